@@ -1,0 +1,147 @@
+using Lanesplit.Platform.Audio;
+using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Services;
+using Lanesplit.Platform.Storage;
+using Lanesplit.Platform.Timing;
+using Lanesplit.Platform.Tweening;
+
+namespace Lanesplit.Platform.Hosting;
+
+/// <summary>
+/// The engine: the services every component reaches (clock, input, random source, audio, settings store, application
+/// services, log), the registered scenes and the loaded one, and the frame loop.
+/// <para>One <see cref="Frame"/>: input snapshot → pending Starts → fixed steps (FixedUpdate, then the physics step with
+/// its messages) → Update → due timed calls and coroutines → LateUpdate → tweens → a pending scene load.</para>
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    readonly List<(string name, Action<Scene> build)> sceneBuilders = new();
+    int pendingLoad = -1;
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public Rng Random { get; }
+    public Log Log { get; }
+    public IAudioDevice Audio { get; }
+    public ISettingsStore Store { get; }
+    public AppServices App { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public TweenRunner Tweens { get; }
+    internal TimerQueue Timers { get; }
+    internal CoroutineRunner Coroutines { get; }
+
+    /// <summary>The loaded scene; null until the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The most recently created engine: the ambient scene for the few lookups that must be global.</summary>
+    public static Engine? Current { get; private set; }
+
+    public Engine(EngineOptions options)
+    {
+        Log = options.Log ?? new Log();
+        Random = new Rng(options.Seed);
+        Audio = options.Audio ?? new NullAudioDevice();
+        Store = options.Store ?? new MemorySettingsStore();
+        App = options.App ?? new AppServices(Log);
+        App.sceneLoader = RequestLoad;
+        Timers = new TimerQueue(Clock);
+        Coroutines = new CoroutineRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Current = this;
+    }
+
+    /// <summary>Registers a scene builder under the next build index.</summary>
+    public int RegisterScene(string name, Action<Scene> build)
+    {
+        sceneBuilders.Add((name, build));
+        return sceneBuilders.Count - 1;
+    }
+
+    void RequestLoad(int index)
+    {
+        if ((uint)index >= (uint)sceneBuilders.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"no scene is registered under build index {index}");
+        pendingLoad = index;
+    }
+
+    /// <summary>Unloads the current scene (keeping objects marked to survive) and builds scene <paramref name="index"/> now.</summary>
+    public Scene LoadSceneNow(int index)
+    {
+        RequestLoad(index);
+        pendingLoad = -1;
+        var kept = ActiveScene?.Unload() ?? new List<SceneObject>();
+        var (name, build) = sceneBuilders[index];
+        var scene = new Scene(this, name, index);
+        ActiveScene = scene;
+        foreach (var o in kept) scene.AdoptPersistentRoot(o);
+        build(scene);
+        return scene;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/>.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Current = this;
+        Input.Snapshot();
+        int steps = Clock.BeginFrame(realDeltaSeconds);
+        var scene = ActiveScene;
+        if (scene != null)
+        {
+            scene.RunPendingStarts();
+            for (int i = 0; i < steps && !scene.IsUnloaded; i++)
+            {
+                Clock.EnterFixedStep();
+                try
+                {
+                    scene.RunFixedUpdate();
+                    Physics.Step(Clock.fixedDeltaTime);
+                }
+                finally { Clock.ExitFixedStep(); }
+            }
+            if (!scene.IsUnloaded) scene.RunUpdate();
+            Timers.Tick();
+            Coroutines.Tick();
+            if (!scene.IsUnloaded) scene.RunLateUpdate();
+            Tweens.Tick();
+        }
+        if (pendingLoad >= 0) LoadSceneNow(pendingLoad);
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused) => ActiveScene?.BroadcastApplicationPause(paused);
+
+    /// <summary>Unloads everything (each component is disabled, so state is written back) and closes the store.</summary>
+    public void Shutdown()
+    {
+        if (ActiveScene != null)
+        {
+            foreach (var kept in ActiveScene.Unload()) { kept.dontDestroyOnLoad = false; DestroyKept(kept); }
+            ActiveScene = null;
+        }
+        Timers.Clear();
+        Coroutines.Clear();
+
+        static void DestroyKept(SceneObject o) => Component.Destroy(o);
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Store.Dispose();
+        Audio.Dispose();
+        if (Current == this) Current = null;
+    }
+}
+
+/// <summary>What a host supplies to an engine; anything left null gets the headless default.</summary>
+public sealed class EngineOptions
+{
+    public int Seed { get; init; } = 1;
+    public Log? Log { get; init; }
+    public IAudioDevice? Audio { get; init; }
+    public ISettingsStore? Store { get; init; }
+    public AppServices? App { get; init; }
+}

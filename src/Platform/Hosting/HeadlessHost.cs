@@ -1,0 +1,41 @@
+namespace Lanesplit.Platform.Hosting;
+
+/// <summary>
+/// Runs an engine without a window: every frame advances a fixed delta, so a run with the same seed replays exactly
+/// and runs as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public Engine Engine { get; }
+    public float FrameDelta { get; set; }
+
+    public HeadlessHost(EngineOptions options, float frameDelta = 1f / 60f)
+    {
+        Engine = new Engine(options);
+        FrameDelta = frameDelta;
+    }
+
+    public void Frame() => Engine.Frame(FrameDelta);
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !Engine.App.QuitRequested; i++) Engine.Frame(FrameDelta);
+    }
+
+    /// <summary>Runs frames worth <paramref name="seconds"/> of real time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / FrameDelta);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(FrameDelta);
+        }
+        return condition();
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

@@ -1,0 +1,95 @@
+namespace Lanesplit.Platform.Input;
+
+/// <summary>The keys the game reads. The desktop host maps physical keys onto these.</summary>
+public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Count }
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger (or the mouse's left button) on the screen, in window pixels with y down.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public Vec2 position;
+    public Vec2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>
+/// The input of one frame. A host (or a test) writes the next frame's state with the setters at any time; the engine
+/// takes a snapshot at the start of each frame, so the "down" and "up" edges hold for exactly one frame.
+/// Pointer positions are window pixels with y down; the canvas converts them.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = (int)Key.Count;
+    const int MaxTouches = 10;
+
+    readonly bool[] nextKeys = new bool[KeyCount], keys = new bool[KeyCount], prevKeys = new bool[KeyCount];
+    readonly Touch[] nextTouches = new Touch[MaxTouches], touches = new Touch[MaxTouches];
+    int nextTouchCount, currentTouchCount;
+    Vec2 nextPointer, pointer, prevPointer;
+    bool nextPointerHeld, pointerHeld, prevPointerHeld;
+    Vec3 nextAcceleration, acceleration;
+    readonly Dictionary<string, float> nextAxes = new(StringComparer.Ordinal), axes = new(StringComparer.Ordinal);
+
+    // Writing (host or test)
+
+    public void SetKey(Key key, bool down) => nextKeys[(int)key] = down;
+
+    public void SetPointer(Vec2 windowPosition, bool held)
+    {
+        nextPointer = windowPosition;
+        nextPointerHeld = held;
+    }
+
+    public void SetPointerPosition(Vec2 windowPosition) => nextPointer = windowPosition;
+    public void SetPointerHeld(bool held) => nextPointerHeld = held;
+
+    /// <summary>Device acceleration in units of gravity (x across the screen).</summary>
+    public void SetAcceleration(Vec3 g) => nextAcceleration = g;
+
+    public void SetAxis(string axisName, float value) => nextAxes[axisName] = value;
+
+    public void SetTouches(ReadOnlySpan<Touch> current)
+    {
+        nextTouchCount = Math.Min(current.Length, MaxTouches);
+        current[..nextTouchCount].CopyTo(nextTouches);
+    }
+
+    /// <summary>Makes the written state current; the engine calls it at the start of each frame.</summary>
+    internal void Snapshot()
+    {
+        Array.Copy(keys, prevKeys, KeyCount);
+        Array.Copy(nextKeys, keys, KeyCount);
+        prevPointer = pointer; prevPointerHeld = pointerHeld;
+        pointer = nextPointer; pointerHeld = nextPointerHeld;
+        acceleration = nextAcceleration;
+        currentTouchCount = nextTouchCount;
+        Array.Copy(nextTouches, touches, currentTouchCount);
+        foreach (var kv in nextAxes) axes[kv.Key] = kv.Value;
+    }
+
+    // Reading (game)
+
+    public bool GetKey(Key key) => keys[(int)key];
+    public bool GetKeyDown(Key key) => keys[(int)key] && !prevKeys[(int)key];
+    public bool GetKeyUp(Key key) => !keys[(int)key] && prevKeys[(int)key];
+
+    /// <summary>The back key (Escape on a desktop) went down this frame.</summary>
+    public bool BackKeyDown => GetKeyDown(Key.Escape);
+
+    public Vec2 mousePosition => pointer;
+    public Vec2 mouseDelta => pointer - prevPointer;
+    public bool GetMouseButton() => pointerHeld;
+    public bool GetMouseButtonDown() => pointerHeld && !prevPointerHeld;
+    public bool GetMouseButtonUp() => !pointerHeld && prevPointerHeld;
+
+    public int touchCount => currentTouchCount;
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)currentTouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public Vec3 accelerationReading => acceleration;
+
+    /// <summary>A named axis ("Horizontal", "Mouse X" …); 0 when nothing wrote it.</summary>
+    public float GetAxis(string axisName) => axes.TryGetValue(axisName, out var v) ? v : 0f;
+}

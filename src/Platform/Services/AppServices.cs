@@ -1,0 +1,71 @@
+using Lanesplit.Platform.Logging;
+
+namespace Lanesplit.Platform.Services;
+
+/// <summary>Which device the game believes it runs on. The phone platform is simulated on a desktop (ads on).</summary>
+public enum RuntimePlatform { Desktop, Android }
+
+/// <summary>
+/// Application services: quitting, opening a web address, the platform query, keeping the screen awake, loading a
+/// scene by index. The host decides what quitting and opening an address do.
+/// </summary>
+public class AppServices
+{
+    readonly Log log;
+    readonly Action<string>? openUrl;
+
+    public AppServices(Log log, Action<string>? urlOpener = null)
+    {
+        this.log = log;
+        openUrl = urlOpener;
+    }
+
+    public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+
+    /// <summary>Set by the engine; raised when a scene load is asked for.</summary>
+    internal Action<int>? sceneLoader;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Loads the scene registered under <paramref name="buildIndex"/> at the end of the current frame.</summary>
+    public void LoadScene(int buildIndex) =>
+        (sceneLoader ?? throw new InvalidOperationException("no engine is attached to load scenes"))(buildIndex);
+
+    /// <summary>
+    /// Opens a web address in the user's browser. Only absolute http and https addresses are accepted; anything else is
+    /// refused with a log line. Returns whether the address was handed to the opener.
+    /// </summary>
+    public bool OpenURL(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Warning($"refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        if (openUrl == null)
+        {
+            log.Info($"open address: {uri.AbsoluteUri}");
+            return true;
+        }
+        try
+        {
+            openUrl(uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            log.Warning($"could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+}
