@@ -7,7 +7,7 @@ namespace Lanesplit.Game.Core;
 /// Base of the components that exist once in the running scene and are reached through <see cref="Instance"/>.
 /// A second one created in the same scene removes its whole object; a scene change takes the instance with it.
 /// </summary>
-public abstract class Persistent<T> : Component where T : Persistent<T>
+public abstract class Persistent<T> : Component where T : Persistent<T>, new()
 {
     static T? instance;
 
