@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
@@ -56,6 +57,7 @@ public abstract class Component
     public Rng Random => Engine.Random;
     public PhysicsWorld Physics => Scene.Physics;
     public IAudioDevice Audio => Engine.Audio;
+    public IAdNetwork Ads => Engine.Ads;
     public ISettingsStore Store => Engine.Store;
     public AppServices App => Engine.App;
     public Log Log => Engine.Log;
