@@ -37,7 +37,7 @@ public static class SettingsStoreFactory
 
     static string Describe(Exception e) => e switch
     {
-        SqliteException { SqliteErrorCode: 26 } => "it is not a settings database: " + e.Message,
+        SqliteException { SqliteErrorCode: 26 } => "it is not a settings database; move it away to start afresh: " + e.Message,
         SqliteException { SqliteErrorCode: 5 or 6 } => "it is in use by another copy of the game: " + e.Message,
         _ => e.Message,
     };

@@ -15,6 +15,7 @@ namespace Lanesplit.Platform.Storage;
 /// in its own transaction and is committed before the call returns. If a write fails (disk gone, file made read-only),
 /// one warning is logged, the value is kept in memory, and the store stops writing to the file for the rest of the
 /// session; it never throws for a failed write.</para>
+/// <para>Main thread only, like the rest of the engine.</para>
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
