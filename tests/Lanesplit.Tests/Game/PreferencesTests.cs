@@ -28,6 +28,8 @@ public sealed class PreferencesTests : IDisposable
     {
         var host = new HeadlessHost(new EngineOptions { Store = store, Log = logs.Log });
         hosts.Add(host);
+        // A launch after a crash: the previous launch's tuning values must not stand in for this one's.
+        Persistent<DefaultValues>.ResetInstance();
         Preferences? prefs = null;
         host.Engine.RegisterScene("main", scene =>
         {
