@@ -118,12 +118,9 @@ internal sealed class TweenState
         var q = transform!.localRotation;
         if (hasSeed && q.Equals(lastRotation)) return lastEuler; // nobody else turned it since the last write
         var e = q.eulerAngles;
-        if (hasSeed)
-        {
-            var alt = new Vec3(180f - e.x, e.y + 180f, e.z + 180f);
-            if (DistanceOnFreeAxes(alt) < DistanceOnFreeAxes(e)) e = alt;
-        }
-        else
+        var alt = new Vec3(180f - e.x, e.y + 180f, e.z + 180f);
+        if (Mismatch(alt) < Mismatch(e)) e = alt;
+        if (!hasSeed)
         {
             lastEuler = e;
             lastRotation = q;
@@ -132,11 +129,19 @@ internal sealed class TweenState
         return e;
     }
 
-    float DistanceOnFreeAxes(Vec3 e)
+    // How far a reading is from what is expected: the axes this tween keeps should read as it wrote them last (the
+    // first time, as near level as they can); when it turns every axis, the reading nearest the target turns least.
+    float Mismatch(Vec3 e)
     {
         float d = 0f;
         for (int axis = 0; axis < 3; axis++)
-            if ((channels & (RotationX << axis)) == 0) d += MathF.Abs(Quat.SignedAngle(e[axis] - lastEuler[axis]));
+        {
+            float expected;
+            if ((channels & (RotationX << axis)) == 0) expected = hasSeed ? lastEuler[axis] : 0f;
+            else if (channels == AllRotation) expected = to[axis];
+            else continue;
+            d += MathF.Abs(Quat.SignedAngle(e[axis] - expected));
+        }
         return d;
     }
 
