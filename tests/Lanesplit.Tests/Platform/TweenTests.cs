@@ -83,7 +83,8 @@ public class TweenTests
             "Fade" => (rig.Tweens.Fade(box, 0f, 1f), () => new Vec3(box.Alpha, 0, 0), new Vec3(1, 0, 0), Vec3.zero, false),
             _ => throw new ArgumentException(kind),
         };
-        c.tween.OnComplete(() => completions++);
+        Vec3 atCompletion = default;
+        c.tween.OnComplete(() => { completions++; atCompletion = c.read(); });
 
         rig.Host.RunSeconds(0.5f);
         var mid = c.read();
@@ -106,6 +107,7 @@ public class TweenTests
         else
             Assert.Equal(c.end, c.read());
         Assert.Equal(1, completions);
+        Assert.Equal(c.read(), atCompletion);
         Assert.False(c.tween.IsRunning);
         Assert.Equal(0, rig.Tweens.RunningCount);
 
@@ -188,6 +190,27 @@ public class TweenTests
         rig.Host.RunSeconds(0.9f);
         Assert.Equal(10f, scaled.position.x);
         Assert.Equal(2, landed);
+    }
+
+    sealed class PanelDriver : Component
+    {
+        public Transform panel = null!;
+        protected internal override void FixedUpdate() => Tweens.MoveAxis(panel, 0, -125f, 0.5f);
+    }
+
+    [Fact]
+    public void ATweenRestartedEveryStepStillMovesTowardsItsTarget()
+    {
+        // A tween advances in the frame it was started in, or one restarted each step would never move.
+        using var rig = new Rig(1f / 60f);
+        var panel = rig.Make("panel", new Vec3(200, 5, 1));
+        rig.Scene.CreateObject("driver").AddComponent<PanelDriver>().panel = panel;
+        rig.Host.RunSeconds(0.1f);
+        Assert.True(panel.position.x < 190f, $"x = {panel.position.x}");
+        rig.Host.RunSeconds(4f);
+        Assert.InRange(panel.position.x, -125.5f, -124.5f);
+        Assert.Equal(new Vec3(0, 5, 1), new Vec3(0, panel.position.y, panel.position.z));
+        Assert.Equal(1, rig.Tweens.RunningCount);
     }
 
     [Fact]
