@@ -1,6 +1,5 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
-using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Tweening;
 
@@ -8,20 +7,14 @@ namespace Lanesplit.Tests.Platform;
 
 public class TweenTests
 {
-    /// <summary>A headless engine with one empty scene loaded.</summary>
-    sealed class Rig : IDisposable
+    /// <summary>The scene fixture with the tween runner at hand and objects made at a position.</summary>
+    sealed class Rig(float frameDelta = 0.02f) : IDisposable
     {
-        public readonly HeadlessHost Host;
-        public readonly Scene Scene;
-        public Engine Engine => Host.Engine;
+        readonly SceneFixture fixture = new(frameDelta);
+        public HeadlessHost Host => fixture.Host;
+        public Scene Scene => fixture.Scene;
+        public Engine Engine => fixture.Engine;
         public TweenRunner Tweens => Engine.Tweens;
-
-        public Rig(float frameDelta = 0.02f)
-        {
-            Host = new HeadlessHost(new EngineOptions { Log = new Log { EchoToStderr = false } }, frameDelta);
-            Engine.RegisterScene("tweens", _ => { });
-            Scene = Engine.LoadSceneNow(0);
-        }
 
         public Transform Make(string name = "o", Vec3 position = default, SceneObject? parent = null)
         {
@@ -30,7 +23,7 @@ public class TweenTests
             return o.transform;
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => fixture.Dispose();
     }
 
     sealed class AlphaBox : Component, IAlphaTarget
