@@ -8,9 +8,9 @@ namespace Lanesplit.Platform.Tweening;
 /// <para>Each frame a tween advances by the frame's scaled time, or by its real time when it is set unscaled, so a
 /// scaled tween holds while the time scale is 0 and an unscaled one goes on. A tween started during a frame advances
 /// in that frame's tick already; one started by a completion call inside the tick waits for the next frame. Tweens
-/// tick, and land, in the order they were started. Its start
-/// value is read from the target when its delay is over, and its end value is written exactly as given when it lands
-/// (a world move under a parent lands as exactly as the parent's transform allows).</para>
+/// tick, and land, in the order they were started. A tween reads its start value from the target when its delay is
+/// over and writes its end value exactly as given when it lands (a world move under a parent lands as exactly as the
+/// parent's transform allows).</para>
 /// <para>A new tween on a target replaces every running tween on the same target that writes any of the same
 /// properties (position axes, Euler axes, alpha): the newer wins, the older stops without its completion call.
 /// Value tweens have no target and replace nothing.</para>
