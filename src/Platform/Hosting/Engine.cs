@@ -3,6 +3,7 @@ using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Storage;
@@ -33,6 +34,10 @@ public sealed class Engine : IDisposable
     public AppServices App { get; }
     public PhysicsWorld Physics { get; } = new();
     public TweenRunner Tweens { get; }
+    /// <summary>What the host draws: the enabled cameras, mesh renderers and particle emitters, and the render settings.</summary>
+    public RenderWorld Rendering { get; } = new();
+    /// <summary>The one road-bending controller; the host's world shader reads it every frame.</summary>
+    public RoadBend RoadBend => Rendering.RoadBend;
     internal TimerQueue Timers { get; }
     internal CoroutineRunner Coroutines { get; }
 
