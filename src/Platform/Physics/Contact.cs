@@ -3,7 +3,7 @@ namespace Lanesplit.Platform.Physics;
 internal enum ContactKind : byte { Collision, Trigger }
 
 /// <summary>A contact in progress between two colliders, <see cref="a"/> having the lower id. Recycled when it ends.</summary>
-internal sealed class Contact
+internal sealed class Contact : IComparable<Contact>
 {
     public ColliderPair key;
     public ContactKind kind;
@@ -18,6 +18,9 @@ internal sealed class Contact
 
     /// <summary>What A is told about B, and B about A.</summary>
     public readonly Collision toA = new(), toB = new();
+
+    // Sorting through IComparable keeps the sort from wrapping a comparer in a fresh delegate each call.
+    public int CompareTo(Contact? other) => other == null ? 1 : key.CompareTo(other.key);
 }
 
 /// <summary>A collider as the step saw it after moving the bodies.</summary>
@@ -32,22 +35,12 @@ internal struct ColliderProxy
 }
 
 /// <summary>Two proxies whose boxes overlap this step and that make a contact.</summary>
-internal struct Overlap
+internal struct Overlap : IComparable<Overlap>
 {
     public ColliderPair key;
     public int a, b;
     public ContactKind kind;
     public Contact? existing;
-}
 
-internal sealed class OverlapOrder : IComparer<Overlap>
-{
-    public static readonly OverlapOrder Instance = new();
-    public int Compare(Overlap x, Overlap y) => x.key.CompareTo(y.key);
-}
-
-internal sealed class ContactOrder : IComparer<Contact>
-{
-    public static readonly ContactOrder Instance = new();
-    public int Compare(Contact? x, Contact? y) => x!.key.CompareTo(y!.key);
+    public readonly int CompareTo(Overlap other) => key.CompareTo(other.key);
 }

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
                 };
             }
         }
-        if (overlapCount > 1) Array.Sort(overlaps, 0, overlapCount, OverlapOrder.Instance);
+        if (overlapCount > 1) Array.Sort(overlaps, 0, overlapCount);
     }
 
     bool Classify(in ColliderProxy p, in ColliderProxy q, out ContactKind kind)
@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
             contacts.Remove(c.key);
             endedContacts.Add(c);
         }
-        if (endedContacts.Count > 1) endedContacts.Sort(ContactOrder.Instance);
+        if (endedContacts.Count > 1) endedContacts.Sort();
         for (int i = 0; i < endedContacts.Count; i++)
             Send(endedContacts[i], endedContacts[i].kind == ContactKind.Collision ? Message.CollisionExit : Message.TriggerExit);
         for (int i = 0; i < endedContacts.Count; i++) Recycle(endedContacts[i]);
