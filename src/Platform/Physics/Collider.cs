@@ -2,24 +2,19 @@ using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Platform.Physics;
 
-/// <summary>An axis-aligned box in world space.</summary>
-public readonly struct Bounds(Vec3 min, Vec3 max)
-{
-    public readonly Vec3 min = min, max = max;
-    public Vec3 center => (min + max) * 0.5f;
-    public Vec3 size => max - min;
-    public Vec3 extents => (max - min) * 0.5f;
-
-    public bool Intersects(in Bounds o) =>
-        min.x <= o.max.x && max.x >= o.min.x && min.y <= o.max.y && max.y >= o.min.y && min.z <= o.max.z && max.z >= o.min.z;
-
-    public bool Contains(Vec3 p) =>
-        p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y && p.z >= min.z && p.z <= max.z;
-}
-
-/// <summary>A collision volume. A trigger reports entries and exits but never pushes.</summary>
+/// <summary>
+/// A collision volume on its object's layer. It takes part in physics while it is enabled and its object is active. A solid
+/// collider is pushed out of other solids when its body is dynamic and reports collisions; a trigger reports entries and
+/// exits but never pushes. A collider without a body (on its object or an ancestor) is static.
+/// </summary>
 public abstract class Collider : Component
 {
+    // Bookkeeping of the physics world: a stable id (0 until first enabled), the slot in its list (−1 while out of it)
+    // and how many times it has been enabled, which tells a contact from before a disable from one after it.
+    internal int physicsId;
+    internal int registrySlot = -1;
+    internal int registrations;
+
     public bool isTrigger { get; set; }
 
     /// <summary>The body this collider moves with: on its own object or the nearest ancestor.</summary>
@@ -61,25 +56,4 @@ public sealed class BoxCollider : Collider
             return new Bounds(c - e, c + e);
         }
     }
-}
-
-/// <summary>What a collision message tells the receiver about the other side.</summary>
-public sealed class Collision
-{
-    public Collider collider { get; internal set; } = null!;
-    public PhysicsBody? body { get; internal set; }
-    public SceneObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    /// <summary>Velocity of the other side relative to the receiver at the moment of the message.</summary>
-    public Vec3 relativeVelocity { get; internal set; }
-}
-
-/// <summary>The nearest collider a ray met.</summary>
-public struct RaycastHit
-{
-    public Collider collider;
-    public Vec3 point;
-    public Vec3 normal;
-    public float distance;
-    public readonly Transform transform => collider.transform;
 }

@@ -1,0 +1,66 @@
+namespace Lanesplit.Platform.Rendering;
+
+/// <summary>
+/// Triangle geometry with a normal and a colour per vertex, made by <see cref="MeshBuilder"/> and never changed
+/// afterwards, so a host uploads it once and keeps it under <see cref="id"/>. Triangles are listed by vertex index,
+/// three per triangle, wound so that Cross(b − a, c − a) points out of the surface.
+/// </summary>
+public sealed class Mesh
+{
+    static int lastId;
+
+    readonly Vec3[] positions;
+    readonly Vec3[] normals;
+    readonly Rgba[] colors;
+    readonly int[] indices;
+
+    internal Mesh(string name, Vec3[] positions, Vec3[] normals, Rgba[] colors, int[] indices)
+    {
+        this.name = name;
+        this.positions = positions;
+        this.normals = normals;
+        this.colors = colors;
+        this.indices = indices;
+        id = Interlocked.Increment(ref lastId);
+        if (positions.Length == 0)
+        {
+            boundsMin = boundsMax = Vec3.zero;
+            return;
+        }
+        var min = positions[0];
+        var max = positions[0];
+        for (int i = 1; i < positions.Length; i++)
+        {
+            min = Vec3.Min(min, positions[i]);
+            max = Vec3.Max(max, positions[i]);
+        }
+        boundsMin = min;
+        boundsMax = max;
+        var c = boundsCenter;
+        float r2 = 0f;
+        for (int i = 0; i < positions.Length; i++) r2 = MathF.Max(r2, (positions[i] - c).sqrMagnitude);
+        boundsRadius = MathF.Sqrt(r2);
+    }
+
+    /// <summary>Unique for the life of the process; a host keys its uploaded copy by it.</summary>
+    public int id { get; }
+    public string name { get; }
+
+    public int vertexCount => positions.Length;
+    public int triangleCount => indices.Length / 3;
+    public bool IsEmpty => indices.Length == 0;
+
+    public ReadOnlySpan<Vec3> Positions => positions;
+    public ReadOnlySpan<Vec3> Normals => normals;
+    public ReadOnlySpan<Rgba> Colors => colors;
+    public ReadOnlySpan<int> Indices => indices;
+
+    /// <summary>Corners of the box around every vertex, in the mesh's own space.</summary>
+    public Vec3 boundsMin { get; }
+    public Vec3 boundsMax { get; }
+    public Vec3 boundsCenter => (boundsMin + boundsMax) * 0.5f;
+    /// <summary>Radius of the sphere about <see cref="boundsCenter"/> that holds every vertex.</summary>
+    public float boundsRadius { get; }
+
+    public override string ToString() => $"{name} (#{id}, {vertexCount} vertices, {triangleCount} triangles)";
+}

@@ -1,0 +1,47 @@
+using Lanesplit.Platform.Scenes;
+
+namespace Lanesplit.Platform.Rendering;
+
+/// <summary>
+/// Draws <see cref="mesh"/> at its object's transform with <see cref="material"/> (plain white, lit, when null),
+/// for every camera whose culling mask holds the object's layer, while the component is enabled and its object
+/// active.
+/// <para><see cref="Static"/> promises that the object never moves relative to its parent: static renderers that
+/// share a parent, a layer and lit-or-unlit are merged into one mesh and drawn in one call, their material colours
+/// baked into the vertex colours. Moving a static object, or changing its mesh or material, still draws right but
+/// costs a fresh merge.</para>
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    Mesh? meshValue;
+    Material? materialValue;
+    bool isStatic;
+    internal bool registered;
+
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set { if (meshValue == value) return; meshValue = value; Changed(); }
+    }
+
+    public Material? material
+    {
+        get => materialValue;
+        set { if (materialValue == value) return; materialValue = value; Changed(); }
+    }
+
+    /// <summary>Part of its parent's merged scenery (see the class summary).</summary>
+    public bool Static
+    {
+        get => isStatic;
+        set { if (isStatic == value) return; isStatic = value; Changed(); }
+    }
+
+    void Changed()
+    {
+        if (registered) Engine.Rendering.RendererChanged(this);
+    }
+
+    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+}

@@ -1,0 +1,226 @@
+using Lanesplit.Platform;
+using Lanesplit.Platform.Rendering;
+using Lanesplit.Platform.Scenes;
+
+namespace Lanesplit.Tests.Platform.Rendering;
+
+public class RenderQueueTests
+{
+    static readonly Mesh UnitBox = new MeshBuilder().AddBox(Vec3.zero, Vec3.one, Rgba.white).Build("unit box");
+
+    static Camera AddCamera(RenderTestScene t, string name, float depth, Vec3 position = default)
+    {
+        var o = t.Scene.CreateObject(name);
+        o.transform.position = position;
+        var cam = o.AddComponent<Camera>();
+        cam.depth = depth;
+        return cam;
+    }
+
+    static MeshRenderer AddBox(RenderTestScene t, string name, Vec3 position, int layer = 0, SceneObject? parent = null, bool isStatic = false)
+    {
+        var o = t.Scene.CreateObject(name, parent);
+        o.layer = layer;
+        o.transform.position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = UnitBox;
+        r.Static = isStatic;
+        return r;
+    }
+
+    static List<RenderItem> Collect(RenderTestScene t, Camera cam, float aspect = 1.6f)
+    {
+        var items = new List<RenderItem>();
+        RenderQueue.Collect(t.Engine.Rendering, cam, aspect, items);
+        return items;
+    }
+
+    static List<string> Names(List<RenderItem> items) => items.ConvertAll(i => i.renderer?.name ?? i.mesh.name);
+
+    [Fact]
+    public void CamerasDrawByDepthThenEnablingOrderAndOnlyWhileEnabledOnActiveObjects()
+    {
+        using var t = new RenderTestScene();
+        var ui = AddCamera(t, "UICamera", 0);
+        var home = AddCamera(t, "HomeScreenCamera", -1);
+        var main = AddCamera(t, "Main", 0);
+        var sky = AddCamera(t, "Sky", -2);
+        var order = new List<Camera>();
+
+        t.Engine.Rendering.GetCamerasInDrawOrder(order);
+        Assert.Equal(["Sky", "HomeScreenCamera", "UICamera", "Main"], order.ConvertAll(c => c.name));
+
+        home.enabled = false;
+        sky.gameObject.SetActive(false);
+        main.depth = -5;
+        t.Engine.Rendering.GetCamerasInDrawOrder(order);
+        Assert.Equal(["Main", "UICamera"], order.ConvertAll(c => c.name));
+
+        // Re-enabled, a camera goes behind the others of its depth.
+        home.enabled = true;
+        home.depth = 0;
+        t.Engine.Rendering.GetCamerasInDrawOrder(order);
+        Assert.Equal(["Main", "UICamera", "HomeScreenCamera"], order.ConvertAll(c => c.name));
+        Assert.Equal(3, t.Engine.Rendering.Cameras.Count);
+    }
+
+    [Fact]
+    public void ACameraDrawsOnlyItsLayersAndOnlyActiveEnabledRenderersWithAMesh()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0);
+        cam.cullingMask = ~(1 << 5);
+        var ui = AddCamera(t, "UICamera", 0);
+        ui.cullingMask = 1 << 5;
+        AddBox(t, "road", new Vec3(0, 0, 10));
+        AddBox(t, "canvas thing", new Vec3(0, 0, 10), layer: 5);
+        AddBox(t, "hidden", new Vec3(1, 0, 10)).gameObject.SetActive(false);
+        AddBox(t, "switched off", new Vec3(2, 0, 10)).enabled = false;
+        AddBox(t, "no mesh", new Vec3(0, 1, 10)).mesh = null;
+        AddBox(t, "traffic", new Vec3(0, 0, 20), layer: 9);
+
+        Assert.Equal(["road", "traffic"], Names(Collect(t, cam)));
+        Assert.Equal(["canvas thing"], Names(Collect(t, ui)));
+    }
+
+    [Fact]
+    public void OnlyWhatLiesInTheViewBetweenTheClipDistancesIsDrawnNearestFirst()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "GarageCamera", -1, new Vec3(0, -100, 0));
+        cam.farClipPlane = 20;
+        AddBox(t, "bike", new Vec3(0, -100, 5));
+        AddBox(t, "shelf", new Vec3(0, -100, 19));
+        AddBox(t, "road far above", new Vec3(0, 0, 10));
+        AddBox(t, "beyond far clip", new Vec3(0, -100, 22));
+        AddBox(t, "behind", new Vec3(0, -100, -5));
+        AddBox(t, "off to the side", new Vec3(40, -100, 10));
+        AddBox(t, "straddling the near plane", new Vec3(0, -100, 0.2f));
+
+        var items = Collect(t, cam);
+        Assert.Equal(["straddling the near plane", "bike", "shelf"], Names(items));
+        Assert.True(items[0].viewDepth < items[1].viewDepth && items[1].viewDepth < items[2].viewDepth);
+
+        // Turned round, the camera sees what was behind it.
+        cam.transform.rotation = Quat.Euler(0, 180, 0);
+        Assert.Equal(["straddling the near plane", "behind"], Names(Collect(t, cam)));
+    }
+
+    [Fact]
+    public void TheRoadBendBringsGeometryIntoViewAsTheShaderDoes()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0);
+        cam.fieldOfView = 10;
+        // 20 units left at 200 ahead: outside a 10° view when straight, on the axis once bent by 0.0005 × 200² × 1.
+        AddBox(t, "curve ahead", new Vec3(-20, 0, 200));
+        var bend = t.Engine.RoadBend;
+
+        Assert.Empty(Collect(t, cam, aspect: 1f));
+        bend.curvatureX = 1f;
+        Assert.Empty(Collect(t, cam, aspect: 1f)); // switched off: the curvature has no effect
+        bend.enabled = true;
+        Assert.Equal(["curve ahead"], Names(Collect(t, cam, aspect: 1f)));
+        Assert.Equal(new Vec3(0, 0, 200), bend.Displace(new Vec3(-20, 0, 200), Vec3.zero, Vec3.forward));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 100f, 5f, 0f)]     // looking along the road: sideways is +x
+    [InlineData(0f, 0f, -0.25f, 200f, 0f, -5f)] // the dip
+    [InlineData(90f, 1f, 0f, 100f, 0f, 0f)]     // looking along +x: its right is −z
+    public void BendDisplacesBySquaredDistanceAheadAlongTheCamerasRightAndUp(float yaw, float cx, float cy, float ahead, float expectX, float expectY)
+    {
+        var bend = new RoadBend { enabled = true, curvatureX = cx, curvatureY = cy };
+        var forward = Quat.Euler(0, yaw, 0) * Vec3.forward;
+        var eye = new Vec3(3, 2, 1);
+        var moved = bend.Displace(eye + forward * ahead, eye, forward) - (eye + forward * ahead);
+        Assert.Equal(expectX, moved.x, 3);
+        Assert.Equal(expectY, moved.y, 3);
+        if (yaw == 90f) Assert.Equal(-5f, moved.z, 3);
+    }
+
+    [Fact]
+    public void StaticChildrenOfOneParentDrawAsOneMergedMeshThatMovesWithTheParent()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0);
+        var block = t.Scene.CreateObject("block");
+        block.transform.position = new Vec3(0, 0, 50);
+        var tree1 = AddBox(t, "tree1", new Vec3(-3, 0, 50), parent: block, isStatic: true);
+        AddBox(t, "tree2", new Vec3(3, 0, 50), parent: block, isStatic: true);
+        tree1.material = new Material(new Rgba(0, 1, 0));
+        AddBox(t, "car", new Vec3(0, 0, 40), parent: block);
+        AddBox(t, "lone static", new Vec3(0, 0, 30), isStatic: true);
+
+        var items = Collect(t, cam);
+        Assert.Equal(3, items.Count);
+        var merged = Assert.Single(items, i => i.renderer == null);
+        Assert.Equal(48, merged.mesh.vertexCount);
+        Assert.Contains(new Rgba(0, 1, 0), merged.mesh.Colors.ToArray()); // the material colour is baked in
+        Assert.Contains(items, i => i.renderer?.name == "car");
+        Assert.Contains(items, i => i.renderer?.name == "lone static");
+
+        // Recycling the block forward reuses the merged mesh; it is drawn at the block's new place.
+        block.transform.position = new Vec3(0, 0, 150);
+        cam.farClipPlane = 2000;
+        var moved = Assert.Single(Collect(t, cam), i => i.renderer == null);
+        Assert.Equal(merged.mesh.id, moved.mesh.id);
+        Assert.Equal(150f, moved.world.M43, 3);
+
+        // Moving a member inside the block re-merges.
+        tree1.transform.localPosition += new Vec3(0, 1, 0);
+        var remerged = Assert.Single(Collect(t, cam), i => i.renderer == null);
+        Assert.NotEqual(merged.mesh.id, remerged.mesh.id);
+        Assert.Equal(1.5f, remerged.mesh.boundsMax.y, 3);
+
+        // With one member left there is nothing to merge: it draws as itself.
+        tree1.gameObject.SetActive(false);
+        var last = Collect(t, cam);
+        Assert.DoesNotContain(last, i => i.renderer == null);
+        Assert.Contains(last, i => i.renderer?.name == "tree2");
+    }
+
+    [Fact]
+    public void ScreenPointsAndRaysAgree()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0, new Vec3(1, 3, -8));
+        cam.transform.rotation = Quat.Euler(15, 20, 0);
+        var screen = new Vec2(1280, 800);
+
+        var ahead = cam.transform.position + cam.transform.forward * 30f;
+        var centre = cam.WorldToScreenPoint(ahead, screen);
+        Assert.Equal(640f, centre.x, 2);
+        Assert.Equal(400f, centre.y, 2);
+        Assert.Equal(30f, centre.z, 3);
+
+        // The world's +x shows on the right of the picture, up at the top.
+        var right = cam.WorldToScreenPoint(ahead + cam.transform.right * 5f, screen);
+        var up = cam.WorldToScreenPoint(ahead + cam.transform.up * 5f, screen);
+        Assert.True(right.x > 700f);
+        Assert.True(up.y < 350f);
+
+        cam.ScreenPointToRay(new Vec2(100, 650), screen, out var origin, out var dir);
+        var point = origin + dir * 25f;
+        var back = cam.WorldToScreenPoint(point, screen);
+        Assert.Equal(100f, back.x, 1);
+        Assert.Equal(650f, back.y, 1);
+        Assert.Equal(1f, dir.magnitude, 4);
+    }
+
+    [Fact]
+    public void CameraRefusesImpossibleClipAndFieldOfViewValues()
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.nearClipPlane = 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.farClipPlane = 0.1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.fieldOfView = 180);
+        cam.farClipPlane = 20;
+        Assert.Equal(20, cam.farClipPlane);
+        Assert.True(cam.DrawsLayer(31));
+        cam.cullingMask = 1 << 5;
+        Assert.False(cam.DrawsLayer(0));
+        Assert.False(cam.DrawsLayer(32));
+    }
+}
