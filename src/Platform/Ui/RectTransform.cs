@@ -18,8 +18,10 @@ namespace Lanesplit.Platform.Ui;
 /// moves the element: such a move is taken into <see cref="anchoredPosition"/> the next time the element is read or
 /// laid out. <see cref="localScale"/> (negative x mirrors) and the z rotation are the Transform's own and turn and scale
 /// the rectangle about the pivot; they do not change the layout of the children, which lie in this element's space.</para>
-/// <para>Changing the size, anchors or pivot of an element lays out its whole subtree again at once. The canvas's own
-/// rectangle is driven by its <see cref="Canvas"/>: setting it has no effect.</para>
+/// <para>A new rectangle is centred in its parent (anchors and pivot at 0.5, size delta 100 × 100, anchored position 0)
+/// and takes over the Transform's local x and y from then on. Changing the size, anchors or pivot of an element lays
+/// out its whole subtree again at once. The canvas's own rectangle is driven by its <see cref="Canvas"/>: setting it
+/// has no effect.</para>
 /// </summary>
 public sealed partial class RectTransform : Component
 {

@@ -46,6 +46,13 @@ public sealed class UiButton : Component
         }
     }
 
+    internal void AdoptDefaultTarget(UiGraphic g)
+    {
+        if (targetSetByCaller || target is { IsDestroyed: false }) return;
+        target = g;
+        g.tintSource = this;
+    }
+
     public ButtonState state =>
         !interactable ? ButtonState.Disabled
         : pressedInside > 0 ? ButtonState.Pressed

@@ -1,4 +1,5 @@
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Tweening;
 
 namespace Lanesplit.Platform.Ui;
 
@@ -7,13 +8,20 @@ namespace Lanesplit.Platform.Ui;
 /// tint of the button it belongs to, and takes pointer hits when <see cref="raycastTarget"/> is on, its component is
 /// enabled and its object is active.
 /// </summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IAlphaTarget
 {
     RectTransform? rectTransformCache;
     internal UiButton? tintSource;
 
     /// <summary>The colour as the game sets it; a button's tint is applied on top when drawn.</summary>
     public Rgba color { get; set; } = Rgba.white;
+
+    /// <summary>The colour's alpha; setting it keeps red, green and blue, so a fade changes nothing else.</summary>
+    public float Alpha
+    {
+        get => color.a;
+        set => color = color.WithAlpha(value);
+    }
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public abstract bool raycastTarget { get; set; }
@@ -42,5 +50,10 @@ public abstract class UiGraphic : Component
     /// <summary>The canvas this graphic draws on, or null when it is under none.</summary>
     public Canvas? canvas => rectTransform.canvas;
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected internal override void Awake()
+    {
+        _ = rectTransform;
+        // A button added before its graphic takes the graphic as its target now.
+        gameObject.GetComponent<UiButton>()?.AdoptDefaultTarget(this);
+    }
 }

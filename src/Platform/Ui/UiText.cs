@@ -38,13 +38,6 @@ public sealed class UiText : UiGraphic
 
     public override bool raycastTarget { get => raycast; set => raycast = value; }
 
-    /// <summary>The colour's alpha; setting it keeps red, green and blue (fades go through this).</summary>
-    public float Alpha
-    {
-        get => color.a;
-        set => color = color.WithAlpha(value);
-    }
-
     /// <summary>The measurer of this text's canvas, or the fallback when it is under none.</summary>
     public ITextMeasurer Measurer => canvas?.TextMeasurer ?? FallbackTextMeasurer.Instance;
 

@@ -96,6 +96,21 @@ public class CanvasDrawListTests
     }
 
     [Fact]
+    public void AButtonTintsItsGraphicWhicheverWasAddedFirst()
+    {
+        using var ui = new UiScene();
+        var o = ui.Element("late", null, new Vec2(100, 100), Vec2.zero).gameObject;
+        var button = o.AddComponent<UiButton>();
+        var image = o.AddComponent<UiImage>();
+        button.Interactable = false;
+        Assert.Same(image, button.targetGraphic);
+        var list = new CanvasDrawList();
+        CanvasDrawList.Build(ui.Canvas, list);
+        Assert.Equal(new Rgba(0.78f, 0.78f, 0.78f, 0.5f), list[0].color);
+        Assert.Equal(Rgba.white, image.color); // the game's own colour is untouched
+    }
+
+    [Fact]
     public void APreservedAspectFitsTheSpriteInsideTheRectangle()
     {
         using var ui = new UiScene();
