@@ -159,6 +159,12 @@ public abstract class Component
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine the caller does not need a handle to; its bookkeeping is recycled, so a routine object the
+    /// component reuses starts without allocating.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine, pooled: true);
+
     public void StopCoroutine(Coroutine routine) => Scene.Coroutines.Stop(routine);
     public void StopAllCoroutines() => Scene.Coroutines.StopAll(this);
 

@@ -116,10 +116,11 @@ public sealed class RecordingHud : IRunHud
     public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates;
     public bool countdownHidden;
     public int lastSpeed, lastScore;
+    public string? lastCountdown;
     public float lastDistance;
 
     public void UpdateHUDTexts(int speed, float distance, int score) { textUpdates++; lastSpeed = speed; lastDistance = distance; lastScore = score; }
-    public void ShowCoundown(string cntr) { if (countdowns.Count == 0 || countdowns[^1] != cntr) countdowns.Add(cntr); countdownHidden = false; }
+    public void ShowCoundown(string cntr) { countdowns.Add(cntr); lastCountdown = cntr; countdownHidden = false; }
     public void HideCountdowm() => countdownHidden = true;
     public void ShowWrongLaneFeedback(float value) { }
     public void HideWrongLaneFeedback(float time) { }
