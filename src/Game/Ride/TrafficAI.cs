@@ -85,6 +85,8 @@ public sealed class TrafficAI : Component
         leftTail?.SetActive(false);
         rightTail?.SetActive(false);
 
+        laneChange = new LaneChangeRoutine(this);
+        PrepareInvoke(NextAutoSwitchLaneCall, AllowLaneChangeCall, ChangeLeftLightCall, ChangeRightLightCall);
         AssignLaneToVehicle();
         Invoke(NextAutoSwitchLaneCall, LaneChangeDelay());
 

@@ -144,6 +144,12 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => Scene.Timers.IsPending(this, methodName);
 
+    /// <summary>Resolves timed-call targets ahead of time, so the first Invoke of each during play allocates nothing.</summary>
+    public void PrepareInvoke(params ReadOnlySpan<string> methodNames)
+    {
+        foreach (var n in methodNames) ResolveCall(n);
+    }
+
     Action ResolveCall(string methodName)
     {
         namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);

@@ -34,8 +34,15 @@ public sealed class Coroutine
 /// </summary>
 internal sealed class CoroutineRunner(Clock clock)
 {
-    readonly List<Coroutine> running = new();
-    readonly Stack<Coroutine> free = new();
+    readonly List<Coroutine> running = new(64);
+    readonly Stack<Coroutine> free = NewStock(32);
+
+    static Stack<Coroutine> NewStock(int count)
+    {
+        var stock = new Stack<Coroutine>(count);
+        for (int i = 0; i < count; i++) stock.Push(new Coroutine());
+        return stock;
+    }
 
     public int Count => running.Count;
 
