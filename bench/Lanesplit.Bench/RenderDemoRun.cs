@@ -60,9 +60,10 @@ public static class RenderDemoRun
                 if (s.Seconds >= nextReport)
                 {
                     nextReport += 1;
+                    long beforeReport = GC.GetAllocatedBytesForCurrentThread();
                     Console.WriteLine(FormattableString.Invariant($"t={s.Seconds:0.0}s fps={s.Fps} draws={s.DrawCalls} update={s.UpdateMilliseconds:0.00}ms draw={s.DrawMilliseconds:0.00}ms"));
                     // The report line itself allocates; leave it out of the per-frame figure.
-                    if (allocatedAt60 > 0) allocatedAt60 += GC.GetAllocatedBytesForCurrentThread() - allocatedLast;
+                    if (allocatedAt60 > 0) allocatedAt60 += GC.GetAllocatedBytesForCurrentThread() - beforeReport;
                 }
             },
         });

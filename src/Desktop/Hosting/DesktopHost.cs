@@ -28,6 +28,13 @@ public static class DesktopHost
             return 2;
         }
 
+        if (!DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            log.Error($"the window could not be opened: {noDisplay}");
+            engine.Shutdown();
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -87,6 +94,7 @@ public static class DesktopHost
             if (away != paused)
             {
                 paused = away;
+                log.Info(paused ? "window left (focus lost or minimised): application paused" : "window back: application resumed");
                 engine.SetApplicationPaused(paused);
             }
 

@@ -92,8 +92,10 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         if (!loaded || width <= 0 || height <= 0) return 0;
         meshes.BeginFrame();
-        Raylib.ClearBackground(Color.Black);
         world.GetCamerasInDrawOrder(cameras);
+        // Black under everything unless the first camera paints the whole picture anyway (a full clear is not free here).
+        if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing)
+            Raylib.ClearBackground(Color.Black);
         float aspect = width / (float)height;
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
