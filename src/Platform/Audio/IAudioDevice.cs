@@ -1,13 +1,57 @@
 namespace Lanesplit.Platform.Audio;
 
-/// <summary>The sound output. The null device plays nothing but keeps time, so the game behaves the same without sound.</summary>
+/// <summary>
+/// The sound output. Each <see cref="AudioSource"/> gets one voice from <see cref="Open"/> when it first wakes and
+/// gives it back (disposes it) when destroyed. The engine calls <see cref="Update"/> once at the end of every frame
+/// with the frame's unscaled delta, so a device that streams can refill its buffers and every device can advance
+/// its voices; audio keeps going while the time scale is 0.
+/// <para>The null device plays nothing but keeps time, so the game behaves the same without a sound card.</para>
+/// </summary>
 public interface IAudioDevice : IDisposable
 {
+    /// <summary>True when sound actually reaches a speaker.</summary>
     bool IsReal { get; }
+
+    /// <summary>
+    /// Makes the voice of <paramref name="source"/>. The voice takes the source's clip, loop flag, pitch and volume as
+    /// they are at this call; later changes arrive through the voice's setters.
+    /// </summary>
+    IAudioVoice Open(AudioSource source);
+
+    /// <summary>Advances every open voice by <paramref name="unscaledDelta"/> real seconds; main thread, once per frame.</summary>
+    void Update(float unscaledDelta);
 }
 
-public sealed class NullAudioDevice : IAudioDevice
+/// <summary>
+/// One source's channel on the device. All calls come from the main thread. Play always starts the clip from its
+/// beginning; Pause holds the position of a playing voice; Resume continues only a paused one; Stop rewinds.
+/// A non-looping voice stops by itself at the clip's end (as seen by <see cref="IsPlaying"/> after the next device
+/// update); a looping one wraps.
+/// </summary>
+public interface IAudioVoice : IDisposable
 {
-    public bool IsReal => false;
-    public void Dispose() { }
+    /// <summary>Replaces the clip (null: none); a voice that was sounding stops.</summary>
+    void SetClip(AudioClip? clip);
+
+    /// <summary>Applies to the sound already playing as well as to later plays.</summary>
+    void SetLoop(bool loop);
+
+    /// <summary>Playback rate, 1 = as recorded; changes while playing must sound smooth (called every physics step).</summary>
+    void SetPitch(float pitch);
+
+    /// <summary>Gain 0..1.</summary>
+    void SetVolume(float volume);
+
+    void Play();
+    void Stop();
+    void Pause();
+    void Resume();
+
+    bool IsPlaying { get; }
+
+    /// <summary>Position in the clip, seconds.</summary>
+    float Time { get; }
+
+    /// <summary>Moves the position (clamped into the clip) without changing whether the voice plays.</summary>
+    void Seek(float seconds);
 }

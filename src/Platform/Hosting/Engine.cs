@@ -1,3 +1,4 @@
+using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Logging;
@@ -13,9 +14,10 @@ namespace Lanesplit.Platform.Hosting;
 
 /// <summary>
 /// The engine: the services every component reaches (clock, input, random source, audio, settings store, application
-/// services, log), the registered scenes and the loaded one, and the frame loop.
-/// <para>One <see cref="Frame"/>: input snapshot → pending Starts → fixed steps (FixedUpdate, then the physics step with
-/// its messages) → Update → due timed calls and coroutines → LateUpdate → tweens → a pending scene load.</para>
+/// services, ad network, log), the registered scenes and the loaded one, and the frame loop.
+/// <para>One <see cref="Frame"/>: input snapshot → pending Starts → queued ad events → fixed steps (FixedUpdate, then the
+/// physics step with its messages) → Update → due timed calls and coroutines → LateUpdate → tweens → audio device
+/// update → a pending scene load.</para>
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -27,6 +29,7 @@ public sealed class Engine : IDisposable
     public Rng Random { get; }
     public Log Log { get; }
     public IAudioDevice Audio { get; }
+    public IAdNetwork Ads { get; }
     public ISettingsStore Store { get; }
     public AppServices App { get; }
     public PhysicsWorld Physics { get; } = new();
@@ -49,6 +52,7 @@ public sealed class Engine : IDisposable
         Log = options.Log ?? new Log();
         Random = new Rng(options.Seed);
         Audio = options.Audio ?? new NullAudioDevice();
+        Ads = options.Ads ?? new SimulatedAdNetwork();
         Store = options.Store ?? new MemorySettingsStore();
         App = options.App ?? new AppServices(Log);
         App.sceneLoader = RequestLoad;
@@ -96,6 +100,8 @@ public sealed class Engine : IDisposable
         if (scene != null)
         {
             scene.RunPendingStarts();
+            // Ad callbacks run here, on the main thread, never inside the network's own calls.
+            Ads.Pump(Clock.unscaledDeltaTime);
             for (int i = 0; i < steps && !scene.IsUnloaded; i++)
             {
                 Clock.EnterFixedStep();
@@ -112,6 +118,7 @@ public sealed class Engine : IDisposable
             if (!scene.IsUnloaded) scene.RunLateUpdate();
             Tweens.Tick();
         }
+        Audio.Update(Clock.unscaledDeltaTime);
         if (pendingLoad >= 0) LoadSceneNow(pendingLoad);
     }
 
@@ -149,4 +156,7 @@ public sealed class EngineOptions
     public IAudioDevice? Audio { get; init; }
     public ISettingsStore? Store { get; init; }
     public AppServices? App { get; init; }
+
+    /// <summary>The ad network; by default a simulated one that fills every request.</summary>
+    public IAdNetwork? Ads { get; init; }
 }

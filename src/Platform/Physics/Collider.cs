@@ -2,24 +2,19 @@ using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Platform.Physics;
 
-/// <summary>An axis-aligned box in world space.</summary>
-public readonly struct Bounds(Vec3 min, Vec3 max)
-{
-    public readonly Vec3 min = min, max = max;
-    public Vec3 center => (min + max) * 0.5f;
-    public Vec3 size => max - min;
-    public Vec3 extents => (max - min) * 0.5f;
-
-    public bool Intersects(in Bounds o) =>
-        min.x <= o.max.x && max.x >= o.min.x && min.y <= o.max.y && max.y >= o.min.y && min.z <= o.max.z && max.z >= o.min.z;
-
-    public bool Contains(Vec3 p) =>
-        p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y && p.z >= min.z && p.z <= max.z;
-}
-
-/// <summary>A collision volume. A trigger reports entries and exits but never pushes.</summary>
+/// <summary>
+/// A collision volume on its object's layer. It takes part in physics while it is enabled and its object is active. A solid
+/// collider is pushed out of other solids when its body is dynamic and reports collisions; a trigger reports entries and
+/// exits but never pushes. A collider without a body (on its object or an ancestor) is static.
+/// </summary>
 public abstract class Collider : Component
 {
+    // Bookkeeping of the physics world: a stable id (0 until first enabled), the slot in its list (−1 while out of it)
+    // and how many times it has been enabled, which tells a contact from before a disable from one after it.
+    internal int physicsId;
+    internal int registrySlot = -1;
+    internal int registrations;
+
     public bool isTrigger { get; set; }
 
     /// <summary>The body this collider moves with: on its own object or the nearest ancestor.</summary>
@@ -45,41 +40,36 @@ public sealed class BoxCollider : Collider
     {
         get
         {
+            // Called for every collider every step, so it works on the rotation matrix instead of turning four vectors.
             var t = transform;
-            var c = t.TransformPoint(center);
-            var s = t.lossyScale;
-            var half = new Vec3(MathF.Abs(size.x * s.x), MathF.Abs(size.y * s.y), MathF.Abs(size.z * s.z)) * 0.5f;
+            var p = t.position;
             var r = t.rotation;
-            // Extents of the rotated box along each world axis.
-            var ax = r * new Vec3(half.x, 0, 0);
-            var ay = r * new Vec3(0, half.y, 0);
-            var az = r * new Vec3(0, 0, half.z);
+            var s = t.lossyScale;
+            var c = center;
+            float lx = c.x * s.x, ly = c.y * s.y, lz = c.z * s.z;
+            float hx = MathF.Abs(size.x * s.x) * 0.5f, hy = MathF.Abs(size.y * s.y) * 0.5f, hz = MathF.Abs(size.z * s.z) * 0.5f;
+            if (r.x == 0f && r.y == 0f && r.z == 0f)
+            {
+                var mid = new Vec3(p.x + lx, p.y + ly, p.z + lz);
+                var half = new Vec3(hx, hy, hz);
+                return new Bounds(mid - half, mid + half);
+            }
+            float xx = r.x * r.x, yy = r.y * r.y, zz = r.z * r.z;
+            float xy = r.x * r.y, xz = r.x * r.z, yz = r.y * r.z;
+            float wx = r.w * r.x, wy = r.w * r.y, wz = r.w * r.z;
+            float m00 = 1f - 2f * (yy + zz), m01 = 2f * (xy - wz), m02 = 2f * (xz + wy);
+            float m10 = 2f * (xy + wz), m11 = 1f - 2f * (xx + zz), m12 = 2f * (yz - wx);
+            float m20 = 2f * (xz - wy), m21 = 2f * (yz + wx), m22 = 1f - 2f * (xx + yy);
+            var centre = new Vec3(
+                p.x + m00 * lx + m01 * ly + m02 * lz,
+                p.y + m10 * lx + m11 * ly + m12 * lz,
+                p.z + m20 * lx + m21 * ly + m22 * lz);
+            // Extents of the turned box along each world axis.
             var e = new Vec3(
-                MathF.Abs(ax.x) + MathF.Abs(ay.x) + MathF.Abs(az.x),
-                MathF.Abs(ax.y) + MathF.Abs(ay.y) + MathF.Abs(az.y),
-                MathF.Abs(ax.z) + MathF.Abs(ay.z) + MathF.Abs(az.z));
-            return new Bounds(c - e, c + e);
+                MathF.Abs(m00) * hx + MathF.Abs(m01) * hy + MathF.Abs(m02) * hz,
+                MathF.Abs(m10) * hx + MathF.Abs(m11) * hy + MathF.Abs(m12) * hz,
+                MathF.Abs(m20) * hx + MathF.Abs(m21) * hy + MathF.Abs(m22) * hz);
+            return new Bounds(centre - e, centre + e);
         }
     }
-}
-
-/// <summary>What a collision message tells the receiver about the other side.</summary>
-public sealed class Collision
-{
-    public Collider collider { get; internal set; } = null!;
-    public PhysicsBody? body { get; internal set; }
-    public SceneObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    /// <summary>Velocity of the other side relative to the receiver at the moment of the message.</summary>
-    public Vec3 relativeVelocity { get; internal set; }
-}
-
-/// <summary>The nearest collider a ray met.</summary>
-public struct RaycastHit
-{
-    public Collider collider;
-    public Vec3 point;
-    public Vec3 normal;
-    public float distance;
-    public readonly Transform transform => collider.transform;
 }

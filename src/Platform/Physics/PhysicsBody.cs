@@ -18,17 +18,20 @@ public enum BodyConstraints
 }
 
 /// <summary>
-/// A rigid body. A dynamic body (not kinematic) moves by its velocity each physics step and is pushed out of solid
-/// colliders; a kinematic body moves only when its transform is set, and pushes without being pushed.
-/// Frozen position axes neither move by velocity nor by separation.
+/// A rigid body: the colliders on its object and its descendants move with it. A dynamic body (not kinematic) moves by its
+/// velocity each physics step and is pushed out of solid colliders; a kinematic body moves only when its transform is
+/// set, and pushes without being pushed. Frozen position axes neither move by velocity nor by separation. A disabled body
+/// does not move, and its colliders count as static until it is enabled again.
 /// </summary>
 public sealed class PhysicsBody : Component
 {
     Vec3 linearVelocity;
+    internal int registrySlot = -1;
 
     public bool isKinematic { get; set; }
     public bool useGravity { get; set; }
     public BodyConstraints constraints { get; set; }
+    /// <summary>Shares the push between two dynamic bodies: the lighter one moves more. Values at or below 0 count as tiny.</summary>
     public float mass { get; set; } = 1f;
 
     /// <summary>World velocity in units per second; frozen axes read as given but do not move the body.</summary>
@@ -50,6 +53,7 @@ public sealed class PhysicsBody : Component
         set => transform.rotation = value;
     }
 
+    /// <summary>Whether position axis <paramref name="axis"/> (0 x, 1 y, 2 z) is frozen.</summary>
     public bool IsFrozen(int axis) => (constraints & (BodyConstraints)(1 << (axis + 1))) != 0;
 
     protected internal override void OnEnable() => Physics.Register(this);

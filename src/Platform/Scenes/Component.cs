@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
@@ -56,6 +57,7 @@ public abstract class Component
     public Rng Random => Engine.Random;
     public PhysicsWorld Physics => Scene.Physics;
     public IAudioDevice Audio => Engine.Audio;
+    public IAdNetwork Ads => Engine.Ads;
     public ISettingsStore Store => Engine.Store;
     public AppServices App => Engine.App;
     public Log Log => Engine.Log;
@@ -93,11 +95,19 @@ public abstract class Component
     /// <summary>The application went to the background (true) or came back (false). Sent to active components.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
-    // Contact messages, sent to the components of both objects involved.
+    // Contact messages, sent after the physics step to the enabled components of the collider's object and of its body's
+    // object on both sides; PhysicsWorld states when each is sent. The Collision is refilled for every message: read it,
+    // do not keep it.
+
+    /// <summary>The first step this object's solid collider touches another solid, one side being a dynamic body.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>Every further step the two solids still touch.</summary>
     protected internal virtual void OnCollisionStay(Collision collision) { }
+    /// <summary>The first step they are apart, or after one of them was disabled.</summary>
     protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>The first step a trigger and another collider overlap, one side having a body; <paramref name="other"/> is the other side's collider.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>The first step they no longer overlap, or after one of them was disabled.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     // Lookups on the same object and its relatives.

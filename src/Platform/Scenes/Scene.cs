@@ -176,7 +176,7 @@ public sealed partial class Scene
         lateUpdates.NoteDestroyed();
         Timers.Cancel(c, null);
         Coroutines.StopAll(c);
-        Tweens.StopAllOn(c.gameObject);
+        Tweens.StopAllOn(c);
     }
 
     /// <summary>Destroys an object and its subtree at once: OnDisable for everything enabled, then OnDestroy.</summary>

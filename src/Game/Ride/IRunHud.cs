@@ -1,0 +1,41 @@
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+
+namespace Lanesplit.Game.Ride;
+
+/// <summary>The heads-up display operations the ride calls while a run goes on.</summary>
+public interface IRunHud
+{
+    void UpdateHUDTexts(int speed, float distance, int score);
+    void ShowCoundown(string cntr);
+    void HideCountdowm();
+    void ShowWrongLaneFeedback(float value);
+    void HideWrongLaneFeedback(float time);
+    void ShowTopSpeedFeedback(float value);
+    void HidTopSpeedFeedback(float time);
+    void ShowPopUp(Vec3 position);
+    void ShowImpact(bool gameover);
+    void HideImpact();
+}
+
+/// <summary>The screen-flow operation the ride calls: opening a confirmation box (type 5 is the revive offer).</summary>
+public interface IRunFlow
+{
+    void GetConfiramtionScreen(int type, SceneObject target, int cost);
+}
+
+/// <summary>
+/// Where the ride finds the HUD and the screen flow of the running game. The screens register themselves when they
+/// are created; a headless ride without screens leaves them empty and the ride runs on without them.
+/// </summary>
+public static class RideScreens
+{
+    public static IRunHud? Hud { get; set; }
+    public static IRunFlow? Flow { get; set; }
+
+    internal static void Reset()
+    {
+        Hud = null;
+        Flow = null;
+    }
+}
