@@ -36,7 +36,7 @@ public static class RenderDemoRun
 
         var frameTimes = new List<float>(1 << 16);
         var drawCalls = new List<int>(1 << 16);
-        long allocatedAt60 = 0, allocatedLast = 0, lastFrame = 0;
+        long previousAllocated = 0, allocatedSum = 0, allocatedFrames = 0;
         double nextReport = 1;
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.Log.EchoInfo = true;
@@ -53,18 +53,16 @@ public static class RenderDemoRun
             {
                 if (!clouds) engine.Rendering.Settings.cloudCover = 0f;
                 if (s.Frame > 5) { frameTimes.Add(s.FrameTime); drawCalls.Add(s.DrawCalls); }
-                // Allocation per frame once warmed up: the main loop should make no garbage.
-                if (s.Frame == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
-                allocatedLast = GC.GetAllocatedBytesForCurrentThread();
-                lastFrame = s.Frame;
+                // Allocation per frame once warmed up, from the end of one call of this hook to the start of the
+                // next: the host, the engine and the renderer should make no garbage.
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (s.Frame > 60) { allocatedSum += allocated - previousAllocated; allocatedFrames++; }
                 if (s.Seconds >= nextReport)
                 {
                     nextReport += 1;
-                    long beforeReport = GC.GetAllocatedBytesForCurrentThread();
                     Console.WriteLine(FormattableString.Invariant($"t={s.Seconds:0.0}s fps={s.Fps} draws={s.DrawCalls} update={s.UpdateMilliseconds:0.00}ms draw={s.DrawMilliseconds:0.00}ms"));
-                    // The report line itself allocates; leave it out of the per-frame figure.
-                    if (allocatedAt60 > 0) allocatedAt60 += GC.GetAllocatedBytesForCurrentThread() - beforeReport;
                 }
+                previousAllocated = GC.GetAllocatedBytesForCurrentThread();
             },
         });
         if (frameTimes.Count > 0)
@@ -73,8 +71,8 @@ public static class RenderDemoRun
             float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
             Console.WriteLine(FormattableString.Invariant(
                 $"frames={frameTimes.Count} mean fps={frameTimes.Count / frameTimes.Sum():0.0} frame ms p50={P(0.5f):0.00} p95={P(0.95f):0.00} p99={P(0.99f):0.00} draws max={drawCalls.Max()} mean={drawCalls.Average():0.0}"));
-            if (lastFrame > 60)
-                Console.WriteLine(FormattableString.Invariant($"allocated per frame after warm-up: {(allocatedLast - allocatedAt60) / (double)(lastFrame - 60):0.0} bytes"));
+            if (allocatedFrames > 0)
+                Console.WriteLine(FormattableString.Invariant($"allocated per frame after warm-up: {allocatedSum / (double)allocatedFrames:0.0} bytes over {allocatedFrames} frames"));
         }
         return code;
     }
