@@ -16,8 +16,12 @@ public static class MainScene
     public const string CentralObjectName = "GameManager";
     public const string AudioObjectName = "audioManager";
 
+    /// <summary>The garage stages its bike on this layer, where traffic cannot touch it.</summary>
+    public const int GarageLayer = 11;
+
     public static void Build(Scene scene, GameSettings settings)
     {
+        scene.Physics.IgnoreLayerCollision(GarageLayer, TrafficAI.LayerTraffic);
         var tuning = scene.CreateObject("DefaultValues");
         TuningValues.Apply(tuning.AddComponent<DefaultValues>());
         tuning.AddComponent<VehiclesUpgrades>();
