@@ -6,19 +6,20 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the rendering model's meshes, uploaded the first time each is drawn and kept by mesh id.
-/// raylib draws 16-bit indices, so a mesh of more than 65 535 vertices is uploaded as several parts. Copies not
-/// drawn for <see cref="EvictAfterFrames"/> frames are released (a re-merged static group leaves its old mesh).
+/// The GPU copies of the rendering model's meshes, uploaded the first time each is drawn and kept by mesh id for as
+/// long as the mesh itself lives: pooled objects hidden for a while show again without a fresh upload, and a mesh
+/// nobody holds any more (a static group merged anew) is released once the garbage collector has taken it.
+/// raylib draws 16-bit indices, so a mesh of more than 65 535 vertices is uploaded as several parts.
 /// </summary>
 internal sealed unsafe class MeshCache
 {
-    public const int EvictAfterFrames = 600;
+    const int SweepEveryFrames = 120;
     const int MaxPartVertices = ushort.MaxValue;
 
     sealed class Entry
     {
         public RlMesh[] parts = [];
-        public long lastUsed;
+        public WeakReference<PlatformMesh> mesh = null!;
     }
 
     readonly Dictionary<int, Entry> entries = new();
@@ -30,13 +31,13 @@ internal sealed unsafe class MeshCache
 
     public int Count => entries.Count;
 
-    /// <summary>Starts a frame; every few seconds forgets meshes that stopped being drawn.</summary>
+    /// <summary>Starts a frame; every couple of seconds releases the copies of meshes that are gone.</summary>
     public void BeginFrame()
     {
         frame++;
-        if (frame % 120 != 0) return;
+        if (frame % SweepEveryFrames != 0) return;
         foreach (var (id, entry) in entries)
-            if (frame - entry.lastUsed > EvictAfterFrames) evictions.Add(id);
+            if (!entry.mesh.TryGetTarget(out _)) evictions.Add(id);
         for (int i = 0; i < evictions.Count; i++)
         {
             Unload(entries[evictions[i]]);
@@ -50,10 +51,9 @@ internal sealed unsafe class MeshCache
     {
         if (!entries.TryGetValue(mesh.id, out var entry))
         {
-            entry = new Entry { parts = Upload(mesh) };
+            entry = new Entry { parts = Upload(mesh), mesh = new WeakReference<PlatformMesh>(mesh) };
             entries.Add(mesh.id, entry);
         }
-        entry.lastUsed = frame;
         return entry.parts;
     }
 
