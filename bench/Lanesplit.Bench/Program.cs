@@ -11,6 +11,7 @@ public static class Program
 
           headless-fps     frames per second of the headless host: a bike alone, then a live run with traffic
           ride-wall        wall time of ten simulated minutes of autopilot riding
+          render-demo      the renderer's demo scene in a window (--seconds, --screenshot FILE --at S, --no-msaa …)
           (anything else)  BenchmarkDotNet, e.g. --filter '*RideBench*' or --filter '*Physics*'
         """;
 
@@ -21,6 +22,7 @@ public static class Program
             case "--help": Console.WriteLine(Help); return 0;
             case "headless-fps": HeadlessFps(); return 0;
             case "ride-wall": RideWall(); return 0;
+            case "render-demo": return RenderDemoRun.Run(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
