@@ -60,7 +60,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
-        camera.depth = 0f;
+        camera.depth = -1f; // the menus' cameras (also −1, made later) draw over it; the UI camera draws last
         var follow = cameraObject.AddComponent<CamersFollow>();
         follow.OffectTypes = CameraRig.Offsets();
         follow.camRotations = CameraRig.Rotations();
