@@ -1,5 +1,7 @@
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Input;
+using Lanesplit.Desktop.Trace;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -15,6 +17,7 @@ public static class WindowRun
         using var engine = GameLauncher.CreateEngine(cmd, log, store);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+        using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
 
         return DesktopHost.Run(engine, new DesktopOptions
         {
@@ -24,6 +27,8 @@ public static class WindowRun
             MaxSeconds = cmd.AutopilotSeconds ?? 0f,
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
+            InputSource = new DesktopInput().Source,
+            OnFrame = trace == null ? null : frame => trace.Frame(frame.Seconds, frame.Fps),
         });
     }
 }
