@@ -18,7 +18,8 @@ sealed class RaylibInputSampler
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
     ];
 
-    bool sampledBefore;
+    bool cursorKnown;
+    Vec2 lastMouse;
 
     public void Sample(RawInputFrame raw)
     {
@@ -33,13 +34,15 @@ sealed class RaylibInputSampler
             if (Raylib.IsKeyDown(KeyMap[i].physical)) keys[(int)KeyMap[i].key] = true;
 
         var mouse = Raylib.GetMousePosition();
-        raw.mousePosition = new Vec2(mouse.X, mouse.Y);
+        var position = new Vec2(mouse.X, mouse.Y);
+        // raylib keeps the cursor at the window's corner until the first cursor event; the jump from there to where
+        // the cursor really is is not a movement.
+        raw.mouseDelta = cursorKnown ? position - lastMouse : Vec2.zero;
+        cursorKnown |= position != Vec2.zero;
+        lastMouse = position;
+        raw.mousePosition = position;
         // raylib samples the buttons once a frame; a click shorter than a frame is not seen.
         raw.mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var delta = Raylib.GetMouseDelta();
-        // The first delta runs from the window's corner to wherever the cursor happens to be.
-        raw.mouseDelta = sampledBefore ? new Vec2(delta.X, delta.Y) : Vec2.zero;
-        sampledBefore = true;
 
         int touches = Math.Min(Raylib.GetTouchPointCount(), RawInputFrame.MaxTouches);
         for (int i = 0; i < touches; i++)

@@ -33,12 +33,9 @@ public sealed class MouseLook : Component
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-            {
-                float yaw = transform.localEulerAngles.y + Input.GetAxis("Mouse X") * sensitivityX;
                 Pitch();
-                transform.localEulerAngles = new Vec3(-rotationY, yaw, 0f);
+                transform.localEulerAngles = new Vec3(-rotationY, transform.localEulerAngles.y + Input.GetAxis("Mouse X") * sensitivityX, 0f);
                 break;
-            }
             case RotationAxes.MouseX:
                 transform.Rotate(new Vec3(0f, Input.GetAxis("Mouse X") * sensitivityX, 0f));
                 break;

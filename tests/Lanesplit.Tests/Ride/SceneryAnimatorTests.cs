@@ -276,6 +276,14 @@ public class SceneryAnimatorTests
         f.Engine.Input.SetAxis("Mouse X", 2f);
         f.Host.RunFrames(3);
         Assert.Equal(40f + 3 * 30f, o.transform.localEulerAngles.y, 0.1f);
+
+        look.axes = MouseLook.RotationAxes.MouseXAndY;
+        f.Engine.Input.SetAxis("Mouse X", -1f);
+        f.Engine.Input.SetAxis("Mouse Y", -1f);
+        f.Host.RunFrames(2);
+        Assert.Equal(30f, look.rotationY);
+        Assert.Equal(-30f, Quat.SignedAngle(o.transform.localEulerAngles.x), 0.05f);
+        Assert.Equal(130f - 2 * 15f, o.transform.localEulerAngles.y, 0.1f);
     }
 
     [Fact]
@@ -291,5 +299,23 @@ public class SceneryAnimatorTests
         Assert.Equal(Vec3.zero, group.transform.position);
         // World (2.5, 3, 1.25) × (100, 1, 100), once; then the group's move to the origin takes the child 2 and 1 back.
         Assert.Equal(new Vec3(248f, 3f, 124f), child.transform.position);
+    }
+}
+
+[Collection("GameStatics")]
+public class MainSceneSceneryTests
+{
+    [Fact]
+    public void TheMainSceneWindsTheRoadFromTheStart()
+    {
+        using var f = new RideFixture();
+        var curves = f.Scene.FindObjectOfType<RoadCurves>();
+        Assert.NotNull(curves);
+        Assert.Equal("RoadCurves", curves!.name);
+        var bend = f.Engine.RoadBend;
+        Assert.True(bend.enabled);
+        Assert.Equal(-0.25f, bend.curvatureY);
+        f.Seconds(3f);
+        Assert.Equal(0.1f, bend.curvatureX, 0.01f);
     }
 }
