@@ -1,0 +1,476 @@
+using System.Runtime.CompilerServices;
+using Lanesplit.Platform.Audio;
+using static Lanesplit.Game.Content.Synth;
+
+namespace Lanesplit.Game.Content;
+
+public static partial class SoundBank
+{
+    /// <summary>Length of the music loop: 32 bars at 140 beats a minute, just under 55 s.</summary>
+    public static float MusicSeconds => MusicBars * BarSamples / (float)SampleRate;
+
+    /// <summary>
+    /// The menu music: a driving electronic track in A minor (drums, bass, chord pad, lead and an arpeggio) with an
+    /// intro, verse, chorus, breakdown and a last chorus that runs back into the intro. Every note is added in
+    /// wrapped, so tails at the end sound at the start and the loop has no seam.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Music()
+    {
+        int length = MusicBars * BarSamples;
+        var drums = new float[length];
+        var bass = new float[length];
+        var pad = new float[length];
+        var lead = new float[length];
+        Parallel.Invoke(
+            () => RenderPad(pad),
+            () => RenderLead(lead),
+            () => RenderBass(bass),
+            () => RenderDrums(drums));
+
+        var mix = new float[length];
+        var duck = DuckCurve();
+        var peaks = new float[MusicBars];
+        Parallel.For(0, MusicBars, bar => peaks[bar] = MixBar(bar, mix, drums, bass, pad, lead, duck));
+        float peak = 0f;
+        foreach (var p in peaks) peak = MathF.Max(peak, p);
+        float gain = 0.7f / peak;
+        Parallel.For(0, MusicBars, bar =>
+        {
+            var span = mix.AsSpan(bar * BarSamples, BarSamples);
+            for (int i = 0; i < span.Length; i++) span[i] *= gain;
+        });
+        return new AudioClip("music", mix, SampleRate);
+    }
+
+    /// <summary>Mixes one bar and returns its loudest sample. The lead's echoes are read here, round the loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float MixBar(int bar, float[] mix, float[] drums, float[] bass, float[] pad, float[] lead, float[] duck)
+    {
+        // The bass and pad dip under every kick; not in the breakdown, which has none.
+        float depth = PartOf(bar) switch
+        {
+            MusicPart.Breakdown => 0f,
+            MusicPart.Chorus or MusicPart.Finale => 0.55f,
+            _ => 0.4f,
+        };
+        int length = mix.Length;
+        int echo = 3 * StepSamples;
+        int from = bar * BarSamples;
+        float peak = 0f;
+        for (int i = 0; i < BarSamples; i++)
+        {
+            int s = from + i;
+            int e1 = s - echo, e2 = e1 - echo, e3 = e2 - echo;
+            if (e1 < 0) e1 += length;
+            if (e2 < 0) e2 += length;
+            if (e3 < 0) e3 += length;
+            float voice = lead[s] + 0.3f * lead[e1] + 0.15f * lead[e2] + 0.07f * lead[e3];
+            float g = 1f - depth * duck[i % duck.Length];
+            float v = drums[s] + g * (0.42f * bass[s] + 0.24f * pad[s]) + 0.3f * voice;
+            mix[s] = v;
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+        return peak;
+    }
+
+    /// <summary>The kick's dip over one beat: in within a few milliseconds (no click), back out by the next beat.</summary>
+    static float[] DuckCurve()
+    {
+        int beat = StepSamples * 4;
+        var curve = new float[beat];
+        int attack = SampleRate / 250;
+        for (int i = 0; i < beat; i++)
+        {
+            float rest = (beat - i) / (float)beat;
+            curve[i] = MathF.Min(1f, i / (float)attack) * rest * rest * MathF.Sqrt(rest);
+        }
+        return curve;
+    }
+
+    // Phrases repeat, so the same note comes back many times: each distinct one is rendered once per make and added
+    // in wherever it plays.
+
+    // Phrases repeat, so the same note comes back many times: a part's notes are written on a sheet first, and each
+    // distinct one is rendered once.
+
+    // ---- bass ------------------------------------------------------------------------------------------------
+
+    readonly record struct BassKey(int note, int hold, float cutoff, float envelope);
+
+    static void RenderBass(float[] track)
+    {
+        var sheet = new NoteSheet<BassKey>();
+        for (int bar = 0; bar < MusicBars; bar++)
+        {
+            var chord = ChordOfBar[bar];
+            int origin = bar * BarSamples;
+            switch (PartOf(bar))
+            {
+                case MusicPart.Breakdown:
+                    // One held, dark note a bar.
+                    sheet.Add(origin, new BassKey(chord.bass, BarSamples, 180f, 400f), 0.8f);
+                    break;
+                case MusicPart.Intro:
+                    for (int beat = 0; beat < 4; beat++)
+                        sheet.Add(origin + (beat * 4 + 2) * StepSamples, new BassKey(chord.bass, 2 * StepSamples, 260f, 1400f), 1f);
+                    break;
+                case MusicPart.Verse:
+                    for (int beat = 0; beat < 4; beat++)
+                    {
+                        int at = origin + beat * 4 * StepSamples;
+                        sheet.Add(at + 2 * StepSamples, new BassKey(chord.bass, StepSamples, 320f, 1700f), 1f);
+                        sheet.Add(at + 3 * StepSamples, new BassKey(chord.bass + 12, StepSamples, 320f, 1500f), 0.8f);
+                    }
+                    break;
+                default:
+                    // Rolling sixteenths between the kicks, the last of each beat an octave up.
+                    for (int step = 0; step < StepsPerBar; step++)
+                    {
+                        if (step % 4 == 0) continue;
+                        int note = step % 4 == 3 ? chord.bass + 12 : chord.bass;
+                        sheet.Add(origin + step * StepSamples, new BassKey(note, StepSamples, 380f, 2000f), step % 4 == 1 ? 1f : 0.85f);
+                    }
+                    break;
+            }
+        }
+        sheet.Play(track, BassTone);
+    }
+
+    /// <summary>A saw over a sine an octave down, through a low-pass that snaps shut after the attack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] BassTone(BassKey key)
+    {
+        int attack = SampleRate / 300, release = SampleRate / 50;
+        int hold = key.hold;
+        var tone = new float[hold + release];
+        float dt = NoteHz(key.note) / SampleRate;
+        float phase = 0f, sub = 0f;
+        var filter = new Svf();
+        for (int i = 0; i < tone.Length; i++)
+        {
+            if ((i & 15) == 0) filter.Set(key.cutoff + key.envelope * MathF.Exp(-i / (0.08f * SampleRate)), 1.6f, SampleRate);
+            float env = i < attack ? i / (float)attack : i < hold ? 1f : 1f - (i - hold) / (float)release;
+            float v = 0.6f * Saw(phase, dt) + 0.5f * FastSin(sub);
+            phase += dt;
+            if (phase >= 1f) phase -= 1f;
+            sub += dt * 0.5f;
+            if (sub >= 1f) sub -= 1f;
+            tone[i] = filter.Process(v, SvfMode.Low) * env;
+        }
+        return tone;
+    }
+
+    // ---- pad -------------------------------------------------------------------------------------------------
+
+    /// <summary>A bar of a chord: how it swells in and the filter's cutoff at the bar's start and end.</summary>
+    readonly record struct PadKey(MusicChord chord, int attack, float cutoffFrom, float cutoffTo);
+
+    static void RenderPad(float[] track)
+    {
+        var sheet = new NoteSheet<PadKey>();
+        for (int bar = 0; bar < MusicBars; bar++)
+        {
+            var part = PartOf(bar);
+            float level = part switch
+            {
+                MusicPart.Intro => 0.8f,
+                MusicPart.Verse => 0.6f,
+                MusicPart.Breakdown => 1f,
+                _ => 0.9f,
+            };
+            // Dull in the intro, opening up through the breakdown (whose chords swell in slowly), bright in the choruses.
+            var key = part switch
+            {
+                MusicPart.Intro => new PadKey(ChordOfBar[bar], SampleRate / 8, 900f, 900f),
+                MusicPart.Verse => new PadKey(ChordOfBar[bar], SampleRate / 8, 1300f, 1300f),
+                MusicPart.Breakdown => new PadKey(ChordOfBar[bar], SampleRate * 2 / 5, 600f + 500f * (bar - 20), 1100f + 500f * (bar - 20)),
+                _ => new PadKey(ChordOfBar[bar], SampleRate / 8, 2300f, 2300f),
+            };
+            sheet.Add(bar * BarSamples, key, level);
+        }
+        sheet.Play(track, PadChord);
+    }
+
+    /// <summary>A bar of the chord with half a second of release after it, through its low-pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] PadChord(PadKey key)
+    {
+        var sound = new float[BarSamples + SampleRate / 2];
+        PadVoice(sound, key.chord.low, key.attack, key.chord.low * 3 + 0);
+        PadVoice(sound, key.chord.mid, key.attack, key.chord.mid * 3 + 1);
+        PadVoice(sound, key.chord.high, key.attack, key.chord.high * 3 + 2);
+        var filter = new Svf();
+        for (int i = 0; i < sound.Length; i++)
+        {
+            if ((i & 31) == 0)
+            {
+                float along = MathF.Min(1f, i / (float)BarSamples);
+                filter.Set(key.cutoffFrom + (key.cutoffTo - key.cutoffFrom) * along, 0.9f, SampleRate);
+            }
+            sound[i] = filter.Process(sound[i], SvfMode.Low);
+        }
+        return sound;
+    }
+
+    /// <summary>Two saws a few cents apart on one chord note, faded in and out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void PadVoice(float[] into, int note, int attack, int seed)
+    {
+        int hold = BarSamples;
+        int release = into.Length - hold;
+        float hz = NoteHz(note);
+        float dtA = hz * 0.996f / SampleRate, dtB = hz * 1.004f / SampleRate;
+        var noise = new Noise((uint)(0x5EED1000 + seed));
+        float a = noise.Unit(), b = noise.Unit();
+        for (int i = 0; i < into.Length; i++)
+        {
+            float env = i < attack ? i / (float)attack : i < hold ? 1f : 1f - (i - hold) / (float)release;
+            into[i] += env * 0.5f * (Saw(a, dtA) + Saw(b, dtB));
+            a += dtA;
+            if (a >= 1f) a -= 1f;
+            b += dtB;
+            if (b >= 1f) b -= 1f;
+        }
+    }
+
+    // ---- lead and arpeggio -----------------------------------------------------------------------------------
+
+    readonly record struct LeadKey(int pitch, int hold);
+
+    /// <summary>An arpeggio note: its pitch and how open its filter is, in sixteenths of fully open.</summary>
+    readonly record struct PluckKey(int pitch, int shade);
+
+    const int PluckShades = 16;
+
+    static void RenderLead(float[] track)
+    {
+        var tune = new NoteSheet<LeadKey>();
+        foreach (var n in LeadNotes())
+        {
+            int bar = n.step / StepsPerBar;
+            float level = PartOf(bar) == MusicPart.Verse ? 0.8f : 1f;
+            tune.Add(n.step * StepSamples, new LeadKey(n.pitch, n.length * StepSamples), level);
+            // The last chorus's second half doubles the tune an octave down.
+            if (bar >= 28) tune.Add(n.step * StepSamples, new LeadKey(n.pitch - 12, n.length * StepSamples), 0.45f);
+        }
+
+        // Arpeggios over the intro (quietly) and the breakdown: the chord's notes up and down, sixteenths.
+        var arpeggio = new NoteSheet<PluckKey>();
+        ReadOnlySpan<int> order = [0, 1, 2, 3, 2, 1, 2, 3];
+        Span<int> tones = stackalloc int[4];
+        for (int bar = 0; bar < MusicBars; bar++)
+        {
+            var part = PartOf(bar);
+            if (part is not (MusicPart.Intro or MusicPart.Breakdown)) continue;
+            var chord = ChordOfBar[bar];
+            tones[0] = chord.low + 12;
+            tones[1] = chord.mid + 12;
+            tones[2] = chord.high + 12;
+            tones[3] = chord.low + 24;
+            float level = part == MusicPart.Intro ? 0.35f : 0.7f;
+            for (int step = 0; step < StepsPerBar; step++)
+            {
+                // Brighter through the breakdown, building into the last chorus.
+                float bright = part == MusicPart.Breakdown ? 0.3f + 0.7f * ((bar - 20) * StepsPerBar + step) / (4f * StepsPerBar) : 0.4f;
+                var key = new PluckKey(tones[order[step % order.Length]], (int)(bright * PluckShades));
+                arpeggio.Add((bar * StepsPerBar + step) * StepSamples, key, level * (step % 2 == 0 ? 1f : 0.75f));
+            }
+        }
+
+        tune.Play(track, LeadTone);
+        arpeggio.Play(track, PluckTone);
+    }
+
+    /// <summary>The lead: a saw and a square slightly apart, a filter that opens on the attack, vibrato on long notes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] LeadTone(LeadKey key)
+    {
+        int attack = SampleRate / 200, decay = SampleRate * 3 / 25, release = SampleRate * 2 / 25;
+        int hold = key.hold;
+        var tone = new float[hold + release];
+        float hz = NoteHz(key.pitch);
+        float a = 0f, b = 0.25f, dtA = hz / SampleRate, dtB = dtA * 1.003f;
+        var filter = new Svf();
+        int vibratoFrom = SampleRate * 3 / 20;
+        for (int i = 0; i < tone.Length; i++)
+        {
+            // Filter sweep and vibrato move slowly enough to be set every 16 samples.
+            if ((i & 15) == 0)
+            {
+                float t = i / (float)SampleRate;
+                filter.Set(1400f + 3200f * MathF.Exp(-t / 0.12f), 1.3f, SampleRate);
+                float vibrato = i < vibratoFrom ? 0f : 0.006f * MathF.Min(1f, (i - vibratoFrom) / (0.2f * SampleRate)) * MathF.Sin(TwoPi * 5.5f * t);
+                dtA = hz * (1f + vibrato) / SampleRate;
+                dtB = dtA * 1.003f;
+            }
+            float env;
+            if (i < attack) env = i / (float)attack;
+            else if (i < attack + decay) env = 1f - 0.3f * (i - attack) / decay;
+            else env = 0.7f;
+            if (i >= hold) env *= 1f - (i - hold) / (float)release;
+            float v = 0.55f * Saw(a, dtA) + 0.45f * Square(b, dtB);
+            a += dtA;
+            if (a >= 1f) a -= 1f;
+            b += dtB;
+            if (b >= 1f) b -= 1f;
+            tone[i] = filter.Process(v, SvfMode.Low) * env;
+        }
+        return tone;
+    }
+
+    /// <summary>A plucked saw for the arpeggio.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] PluckTone(PluckKey key)
+    {
+        var tone = new float[SampleRate * 7 / 20];
+        float dt = NoteHz(key.pitch) / SampleRate;
+        float bright = key.shade / (float)PluckShades;
+        float phase = 0f;
+        var filter = new Svf();
+        float fall = MathF.Exp(-1f / (0.16f * SampleRate)), level = 1f;
+        float attack = SampleRate / 1000f;
+        for (int i = 0; i < tone.Length; i++)
+        {
+            if ((i & 15) == 0) filter.Set(500f + 4500f * bright * MathF.Exp(-i / (0.04f * SampleRate)), 1.1f, SampleRate);
+            float v = Saw(phase, dt);
+            phase += dt;
+            if (phase >= 1f) phase -= 1f;
+            // Fades to nothing by its end, so consecutive plucks simply overlap.
+            float env = level * (1f - i / (float)tone.Length) * MathF.Min(1f, i / attack);
+            level *= fall;
+            tone[i] = filter.Process(v, SvfMode.Low) * env;
+        }
+        return tone;
+    }
+
+    // ---- drums -----------------------------------------------------------------------------------------------
+
+    static void RenderDrums(float[] track)
+    {
+        var kick = Kick();
+        var snare = Snare();
+        var hats = new[] { Hat(0x5EED2001, 0.015f), Hat(0x5EED2002, 0.015f), Hat(0x5EED2003, 0.015f) };
+        var open = Hat(0x5EED2004, 0.09f);
+        var cymbal = Cymbal();
+        for (int bar = 0; bar < MusicBars; bar++)
+        {
+            var part = PartOf(bar);
+            int origin = bar * BarSamples;
+            if (bar is 0 or 12 or 24) AddWrapped(track, origin, cymbal, 0.28f);
+            if (bar == 20) AddWrapped(track, origin, cymbal, 0.16f);
+            for (int step = 0; step < StepsPerBar; step++)
+            {
+                int at = origin + step * StepSamples;
+                bool offbeat = step % 4 == 2;
+                if (part != MusicPart.Breakdown && step % 4 == 0) AddWrapped(track, at, kick, 1f);
+                float snareGain = SnareAt(bar, part, step);
+                if (snareGain > 0f) AddWrapped(track, at, snare, 0.5f * snareGain);
+                var hat = hats[(bar * StepsPerBar + step) % hats.Length];
+                switch (part)
+                {
+                    case MusicPart.Intro:
+                        if (offbeat) AddWrapped(track, at, hat, 0.2f);
+                        break;
+                    case MusicPart.Verse:
+                        AddWrapped(track, at, hat, offbeat ? 0.2f : 0.09f);
+                        break;
+                    case MusicPart.Breakdown:
+                        if (bar >= 22 && step % 2 == 0) AddWrapped(track, at, hat, 0.06f);
+                        break;
+                    default:
+                        if (offbeat) AddWrapped(track, at, open, 0.15f);
+                        else AddWrapped(track, at, hat, 0.11f);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Backbeat on 2 and 4, with a fill at the end of each section and a roll up out of the breakdown.</summary>
+    static float SnareAt(int bar, MusicPart part, int step)
+    {
+        if (bar == 23) return 0.2f + 0.8f * step / (StepsPerBar - 1f);
+        if (bar == 22) return step is 8 or 12 ? 0.5f : 0f;
+        if (part == MusicPart.Breakdown) return 0f;
+        bool backbeat = step is 4 or 12;
+        switch (bar)
+        {
+            case 3: return step is 12 or 14 or 15 ? 0.6f : 0f;
+            case 11: return backbeat || step is 13 or 14 or 15 ? (backbeat ? 1f : 0.7f) : 0f;
+            case 19: return backbeat || step is 14 or 15 ? (backbeat ? 1f : 0.7f) : 0f;
+            case 31: return backbeat || step is 10 or 13 or 14 or 15 ? (backbeat ? 1f : 0.7f) : 0f;
+        }
+        return part != MusicPart.Intro && backbeat ? 1f : 0f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Kick()
+    {
+        var kick = new float[SampleRate * 7 / 20];
+        var noise = new Noise(0x5EED3001);
+        var click = new Svf(3000f, 0.7f, SampleRate);
+        float phase = 0f;
+        for (int i = 0; i < kick.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            phase += (45f + 110f * MathF.Exp(-t / 0.03f)) / SampleRate;
+            float body = MathF.Sin(TwoPi * phase) * MathF.Exp(-t / 0.22f);
+            kick[i] = body + 0.3f * click.Process(noise.Next(), SvfMode.Low) * MathF.Exp(-t / 0.002f);
+        }
+        FadeEnds(kick, SampleRate / 4000, SampleRate / 20);
+        return kick;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Snare()
+    {
+        var snare = new float[SampleRate / 4];
+        var noise = new Noise(0x5EED3002);
+        var crack = new Svf(3200f, 0.8f, SampleRate);
+        for (int i = 0; i < snare.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float tone = 0.5f * MathF.Sin(TwoPi * 185f * t) * MathF.Exp(-t / 0.05f);
+            float n = noise.Next();
+            float rattle = (crack.Process(n, SvfMode.Band) + 0.4f * n) * MathF.Exp(-t / 0.09f);
+            snare[i] = tone + rattle;
+        }
+        FadeEnds(snare, SampleRate / 4000, SampleRate / 40);
+        return snare;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Hat(uint seed, float decay)
+    {
+        var hat = new float[(int)(SampleRate * decay * 5f)];
+        var noise = new Noise(seed);
+        var high = new Svf(7000f, 0.7f, SampleRate);
+        var sheen = new Svf(10000f, 2f, SampleRate);
+        for (int i = 0; i < hat.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float n = noise.Next();
+            hat[i] = (high.Process(n, SvfMode.High) + 0.5f * sheen.Process(n, SvfMode.Band)) * MathF.Exp(-t / decay);
+        }
+        FadeEnds(hat, SampleRate / 10000, hat.Length / 5);
+        return hat;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Cymbal()
+    {
+        var cymbal = new float[SampleRate * 8 / 5];
+        var noise = new Noise(0x5EED3003);
+        var high = new Svf(4500f, 0.7f, SampleRate);
+        var ring = new Svf(8000f, 3f, SampleRate);
+        for (int i = 0; i < cymbal.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float n = noise.Next();
+            cymbal[i] = (high.Process(n, SvfMode.High) + 0.6f * ring.Process(n, SvfMode.Band)) * MathF.Exp(-t / 0.5f);
+        }
+        FadeEnds(cymbal, SampleRate / 5000, cymbal.Length / 4);
+        return cymbal;
+    }
+}
