@@ -11,67 +11,56 @@ public static partial class SoundBank
 
     /// <summary>
     /// The menu music: a driving electronic track in A minor (drums, bass, chord pad, lead and an arpeggio) with an
-    /// intro, verse, chorus, breakdown and a last chorus that runs back into the intro. Every note is added in
-    /// wrapped, so tails at the end sound at the start and the loop has no seam.
+    /// intro, verse, chorus, breakdown and a last chorus that runs back into the intro. Every part is written as a
+    /// sheet of notes first; the distinct notes are rendered side by side, then the loop is mixed a bar per thread.
+    /// Notes wrap round the loop, so tails at the end sound at the start and there is no seam.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Music()
     {
-        int length = MusicBars * BarSamples;
-        var drums = new float[length];
-        var bass = new float[length];
-        var pad = new float[length];
-        var lead = new float[length];
+        var duck = new Ducking(DuckCurve(), DuckDepths());
+        var drums = DrumSheet();
+        var bass = BassSheet(duck);
+        var pad = PadSheet(duck);
+        var lead = LeadSheet();
+        var arpeggio = ArpeggioSheet();
         Parallel.Invoke(
-            () => RenderPad(pad),
-            () => RenderLead(lead),
-            () => RenderBass(bass),
-            () => RenderDrums(drums));
+            () => pad.Render(PadChord),
+            () => lead.Render(LeadTone),
+            () => arpeggio.Render(PluckTone),
+            () => bass.Render(BassTone),
+            () => drums.Render(DrumSound));
 
-        var mix = new float[length];
-        var duck = DuckCurve();
+        var mix = new float[MusicBars * BarSamples];
         var peaks = new float[MusicBars];
-        Parallel.For(0, MusicBars, bar => peaks[bar] = MixBar(bar, mix, drums, bass, pad, lead, duck));
+        Parallel.For(0, MusicBars, bar =>
+        {
+            int from = bar * BarSamples, to = from + BarSamples;
+            drums.Place(mix, from, to);
+            bass.Place(mix, from, to);
+            pad.Place(mix, from, to);
+            lead.Place(mix, from, to);
+            arpeggio.Place(mix, from, to);
+            peaks[bar] = Peak(mix.AsSpan(from, BarSamples));
+        });
         float peak = 0f;
         foreach (var p in peaks) peak = MathF.Max(peak, p);
         float gain = 0.7f / peak;
-        Parallel.For(0, MusicBars, bar =>
-        {
-            var span = mix.AsSpan(bar * BarSamples, BarSamples);
-            for (int i = 0; i < span.Length; i++) span[i] *= gain;
-        });
+        Parallel.For(0, MusicBars, bar => Scale(mix.AsSpan(bar * BarSamples, BarSamples), gain));
         return new AudioClip("music", mix, SampleRate);
     }
 
-    /// <summary>Mixes one bar and returns its loudest sample. The lead's echoes are read here, round the loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float MixBar(int bar, float[] mix, float[] drums, float[] bass, float[] pad, float[] lead, float[] duck)
+    static float Peak(ReadOnlySpan<float> samples)
     {
-        // The bass and pad dip under every kick; not in the breakdown, which has none.
-        float depth = PartOf(bar) switch
-        {
-            MusicPart.Breakdown => 0f,
-            MusicPart.Chorus or MusicPart.Finale => 0.55f,
-            _ => 0.4f,
-        };
-        int length = mix.Length;
-        int echo = 3 * StepSamples;
-        int from = bar * BarSamples;
         float peak = 0f;
-        for (int i = 0; i < BarSamples; i++)
-        {
-            int s = from + i;
-            int e1 = s - echo, e2 = e1 - echo, e3 = e2 - echo;
-            if (e1 < 0) e1 += length;
-            if (e2 < 0) e2 += length;
-            if (e3 < 0) e3 += length;
-            float voice = lead[s] + 0.3f * lead[e1] + 0.15f * lead[e2] + 0.07f * lead[e3];
-            float g = 1f - depth * duck[i % duck.Length];
-            float v = drums[s] + g * (0.42f * bass[s] + 0.24f * pad[s]) + 0.3f * voice;
-            mix[s] = v;
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
+        foreach (var v in samples) peak = MathF.Max(peak, MathF.Abs(v));
         return peak;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Scale(Span<float> samples, float gain)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
     /// <summary>The kick's dip over one beat: in within a few milliseconds (no click), back out by the next beat.</summary>
@@ -88,19 +77,36 @@ public static partial class SoundBank
         return curve;
     }
 
-    // Phrases repeat, so the same note comes back many times: each distinct one is rendered once per make and added
-    // in wherever it plays.
+    /// <summary>How deep the bass and pad dip under each beat's kick: not in the breakdown, which has none.</summary>
+    static float[] DuckDepths()
+    {
+        var depths = new float[MusicBars * 4];
+        for (int beat = 0; beat < depths.Length; beat++)
+            depths[beat] = PartOf(beat / 4) switch
+            {
+                MusicPart.Breakdown => 0f,
+                MusicPart.Chorus or MusicPart.Finale => 0.55f,
+                _ => 0.4f,
+            };
+        return depths;
+    }
 
-    // Phrases repeat, so the same note comes back many times: a part's notes are written on a sheet first, and each
-    // distinct one is rendered once.
+    // Mix levels of the parts, the drums at 1.
+    const float BassLevel = 0.42f, PadLevel = 0.24f, LeadLevel = 0.3f;
+
+    // The lead and the arpeggio echo three sixteenths later, three times, fading.
+    static readonly float[] EchoTaps = [1f, 0.3f, 0.15f, 0.07f];
+    const int EchoSteps = 3;
+
+    // Phrases repeat, so the same note comes back many times: each distinct one is rendered once.
 
     // ---- bass ------------------------------------------------------------------------------------------------
 
-    readonly record struct BassKey(int note, int hold, float cutoff, float envelope);
+    sealed record BassKey(int note, int hold, float cutoff, float envelope);
 
-    static void RenderBass(float[] track)
+    static NoteSheet<BassKey> BassSheet(Ducking duck)
     {
-        var sheet = new NoteSheet<BassKey>();
+        var sheet = new NoteSheet<BassKey> { Ducking = duck };
         for (int bar = 0; bar < MusicBars; bar++)
         {
             var chord = ChordOfBar[bar];
@@ -109,18 +115,18 @@ public static partial class SoundBank
             {
                 case MusicPart.Breakdown:
                     // One held, dark note a bar.
-                    sheet.Add(origin, new BassKey(chord.bass, BarSamples, 180f, 400f), 0.8f);
+                    sheet.Add(origin, new BassKey(chord.bass, BarSamples, 180f, 400f), BassLevel * 0.8f);
                     break;
                 case MusicPart.Intro:
                     for (int beat = 0; beat < 4; beat++)
-                        sheet.Add(origin + (beat * 4 + 2) * StepSamples, new BassKey(chord.bass, 2 * StepSamples, 260f, 1400f), 1f);
+                        sheet.Add(origin + (beat * 4 + 2) * StepSamples, new BassKey(chord.bass, 2 * StepSamples, 260f, 1400f), BassLevel * 1f);
                     break;
                 case MusicPart.Verse:
                     for (int beat = 0; beat < 4; beat++)
                     {
                         int at = origin + beat * 4 * StepSamples;
-                        sheet.Add(at + 2 * StepSamples, new BassKey(chord.bass, StepSamples, 320f, 1700f), 1f);
-                        sheet.Add(at + 3 * StepSamples, new BassKey(chord.bass + 12, StepSamples, 320f, 1500f), 0.8f);
+                        sheet.Add(at + 2 * StepSamples, new BassKey(chord.bass, StepSamples, 320f, 1700f), BassLevel * 1f);
+                        sheet.Add(at + 3 * StepSamples, new BassKey(chord.bass + 12, StepSamples, 320f, 1500f), BassLevel * 0.8f);
                     }
                     break;
                 default:
@@ -129,12 +135,12 @@ public static partial class SoundBank
                     {
                         if (step % 4 == 0) continue;
                         int note = step % 4 == 3 ? chord.bass + 12 : chord.bass;
-                        sheet.Add(origin + step * StepSamples, new BassKey(note, StepSamples, 380f, 2000f), step % 4 == 1 ? 1f : 0.85f);
+                        sheet.Add(origin + step * StepSamples, new BassKey(note, StepSamples, 380f, 2000f), BassLevel * (step % 4 == 1 ? 1f : 0.85f));
                     }
                     break;
             }
         }
-        sheet.Play(track, BassTone);
+        return sheet;
     }
 
     /// <summary>A saw over a sine an octave down, through a low-pass that snaps shut after the attack.</summary>
@@ -164,11 +170,11 @@ public static partial class SoundBank
     // ---- pad -------------------------------------------------------------------------------------------------
 
     /// <summary>A bar of a chord: how it swells in and the filter's cutoff at the bar's start and end.</summary>
-    readonly record struct PadKey(MusicChord chord, int attack, float cutoffFrom, float cutoffTo);
+    sealed record PadKey(MusicChord chord, int attack, float cutoffFrom, float cutoffTo);
 
-    static void RenderPad(float[] track)
+    static NoteSheet<PadKey> PadSheet(Ducking duck)
     {
-        var sheet = new NoteSheet<PadKey>();
+        var sheet = new NoteSheet<PadKey> { Ducking = duck };
         for (int bar = 0; bar < MusicBars; bar++)
         {
             var part = PartOf(bar);
@@ -187,9 +193,9 @@ public static partial class SoundBank
                 MusicPart.Breakdown => new PadKey(ChordOfBar[bar], SampleRate * 2 / 5, 600f + 500f * (bar - 20), 1100f + 500f * (bar - 20)),
                 _ => new PadKey(ChordOfBar[bar], SampleRate / 8, 2300f, 2300f),
             };
-            sheet.Add(bar * BarSamples, key, level);
+            sheet.Add(bar * BarSamples, key, PadLevel * level);
         }
-        sheet.Play(track, PadChord);
+        return sheet;
     }
 
     /// <summary>A bar of the chord with half a second of release after it, through its low-pass.</summary>
@@ -236,26 +242,30 @@ public static partial class SoundBank
 
     // ---- lead and arpeggio -----------------------------------------------------------------------------------
 
-    readonly record struct LeadKey(int pitch, int hold);
+    sealed record LeadKey(int pitch, int hold);
 
     /// <summary>An arpeggio note: its pitch and how open its filter is, in sixteenths of fully open.</summary>
-    readonly record struct PluckKey(int pitch, int shade);
+    sealed record PluckKey(int pitch, int shade);
 
     const int PluckShades = 16;
 
-    static void RenderLead(float[] track)
+    static NoteSheet<LeadKey> LeadSheet()
     {
         var tune = new NoteSheet<LeadKey>();
         foreach (var n in LeadNotes())
         {
             int bar = n.step / StepsPerBar;
             float level = PartOf(bar) == MusicPart.Verse ? 0.8f : 1f;
-            tune.Add(n.step * StepSamples, new LeadKey(n.pitch, n.length * StepSamples), level);
+            Echoed(tune, n.step, new LeadKey(n.pitch, n.length * StepSamples), level);
             // The last chorus's second half doubles the tune an octave down.
-            if (bar >= 28) tune.Add(n.step * StepSamples, new LeadKey(n.pitch - 12, n.length * StepSamples), 0.45f);
+            if (bar >= 28) Echoed(tune, n.step, new LeadKey(n.pitch - 12, n.length * StepSamples), 0.45f);
         }
+        return tune;
+    }
 
-        // Arpeggios over the intro (quietly) and the breakdown: the chord's notes up and down, sixteenths.
+    /// <summary>Arpeggios over the intro (quietly) and the breakdown: the chord's notes up and down, sixteenths.</summary>
+    static NoteSheet<PluckKey> ArpeggioSheet()
+    {
         var arpeggio = new NoteSheet<PluckKey>();
         ReadOnlySpan<int> order = [0, 1, 2, 3, 2, 1, 2, 3];
         Span<int> tones = stackalloc int[4];
@@ -274,12 +284,17 @@ public static partial class SoundBank
                 // Brighter through the breakdown, building into the last chorus.
                 float bright = part == MusicPart.Breakdown ? 0.3f + 0.7f * ((bar - 20) * StepsPerBar + step) / (4f * StepsPerBar) : 0.4f;
                 var key = new PluckKey(tones[order[step % order.Length]], (int)(bright * PluckShades));
-                arpeggio.Add((bar * StepsPerBar + step) * StepSamples, key, level * (step % 2 == 0 ? 1f : 0.75f));
+                Echoed(arpeggio, bar * StepsPerBar + step, key, level * (step % 2 == 0 ? 1f : 0.75f));
             }
         }
+        return arpeggio;
+    }
 
-        tune.Play(track, LeadTone);
-        arpeggio.Play(track, PluckTone);
+    /// <summary>Writes a note at <paramref name="step"/> and its echoes after it.</summary>
+    static void Echoed<TKey>(NoteSheet<TKey> sheet, int step, TKey key, float level) where TKey : class
+    {
+        for (int k = 0; k < EchoTaps.Length; k++)
+            sheet.Add((step + k * EchoSteps) * StepSamples, key, LeadLevel * level * EchoTaps[k]);
     }
 
     /// <summary>The lead: a saw and a square slightly apart, a filter that opens on the attack, vibrato on long notes.</summary>
@@ -346,46 +361,60 @@ public static partial class SoundBank
 
     // ---- drums -----------------------------------------------------------------------------------------------
 
-    static void RenderDrums(float[] track)
+    internal enum DrumHit { Kick, Snare, HatA, HatB, HatC, OpenHat, Cymbal }
+
+    sealed record DrumKey(DrumHit hit);
+
+    static NoteSheet<DrumKey> DrumSheet()
     {
-        var kick = Kick();
-        var snare = Snare();
-        var hats = new[] { Hat(0x5EED2001, 0.015f), Hat(0x5EED2002, 0.015f), Hat(0x5EED2003, 0.015f) };
-        var open = Hat(0x5EED2004, 0.09f);
-        var cymbal = Cymbal();
+        var sheet = new NoteSheet<DrumKey>();
+        DrumKey kick = new(DrumHit.Kick), snare = new(DrumHit.Snare), open = new(DrumHit.OpenHat), cymbal = new(DrumHit.Cymbal);
+        DrumKey[] hats = [new(DrumHit.HatA), new(DrumHit.HatB), new(DrumHit.HatC)];
         for (int bar = 0; bar < MusicBars; bar++)
         {
             var part = PartOf(bar);
             int origin = bar * BarSamples;
-            if (bar is 0 or 12 or 24) AddWrapped(track, origin, cymbal, 0.28f);
-            if (bar == 20) AddWrapped(track, origin, cymbal, 0.16f);
+            if (bar is 0 or 12 or 24) sheet.Add(origin, cymbal, 0.28f);
+            if (bar == 20) sheet.Add(origin, cymbal, 0.16f);
             for (int step = 0; step < StepsPerBar; step++)
             {
                 int at = origin + step * StepSamples;
                 bool offbeat = step % 4 == 2;
-                if (part != MusicPart.Breakdown && step % 4 == 0) AddWrapped(track, at, kick, 1f);
-                float snareGain = SnareAt(bar, part, step);
-                if (snareGain > 0f) AddWrapped(track, at, snare, 0.5f * snareGain);
+                if (part != MusicPart.Breakdown && step % 4 == 0) sheet.Add(at, kick, 1f);
+                float hit = SnareAt(bar, part, step);
+                if (hit > 0f) sheet.Add(at, snare, 0.5f * hit);
                 var hat = hats[(bar * StepsPerBar + step) % hats.Length];
                 switch (part)
                 {
                     case MusicPart.Intro:
-                        if (offbeat) AddWrapped(track, at, hat, 0.2f);
+                        if (offbeat) sheet.Add(at, hat, 0.2f);
                         break;
                     case MusicPart.Verse:
-                        AddWrapped(track, at, hat, offbeat ? 0.2f : 0.09f);
+                        sheet.Add(at, hat, offbeat ? 0.2f : 0.09f);
                         break;
                     case MusicPart.Breakdown:
-                        if (bar >= 22 && step % 2 == 0) AddWrapped(track, at, hat, 0.06f);
+                        if (bar >= 22 && step % 2 == 0) sheet.Add(at, hat, 0.06f);
                         break;
                     default:
-                        if (offbeat) AddWrapped(track, at, open, 0.15f);
-                        else AddWrapped(track, at, hat, 0.11f);
+                        if (offbeat) sheet.Add(at, open, 0.15f);
+                        else sheet.Add(at, hat, 0.11f);
                         break;
                 }
             }
         }
+        return sheet;
     }
+
+    static float[] DrumSound(DrumKey key) => key.hit switch
+    {
+        DrumHit.Kick => Kick(),
+        DrumHit.Snare => Snare(),
+        DrumHit.HatA => Hat(0x5EED2001, 0.015f),
+        DrumHit.HatB => Hat(0x5EED2002, 0.015f),
+        DrumHit.HatC => Hat(0x5EED2003, 0.015f),
+        DrumHit.OpenHat => Hat(0x5EED2004, 0.09f),
+        _ => Cymbal(),
+    };
 
     /// <summary>Backbeat on 2 and 4, with a fill at the end of each section and a roll up out of the breakdown.</summary>
     static float SnareAt(int bar, MusicPart part, int step)
