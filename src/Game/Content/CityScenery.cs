@@ -57,7 +57,7 @@ internal static class CityScenery
         for (float z = -37.5f; z < 50f; z += 25f)
         {
             StreetLight(c, -6.55f, z);
-            StreetLight(c, 6.55f, z + 12.5f);
+            if (z + 12.5f < 49f) StreetLight(c, 6.55f, z + 12.5f);
         }
     }
 
@@ -106,7 +106,8 @@ internal static class CityScenery
     // A row of buildings along one side between two z, each of a height in the range, with narrow gaps.
     static void Row(BlockCanvas c, int side, float z0, float z1, float minHeight, float maxHeight, float depthFrom = Frontage)
     {
-        float z = z0;
+        // Window panes stand just proud of the end wall, so the row starts a little inside the span.
+        float z = z0 + 0.1f;
         while (z < z1 - 6f)
         {
             float w = MathF.Min(z1 - z, c.rng.Range(12f, 22f));
@@ -159,7 +160,7 @@ internal static class CityScenery
         for (float z = -37.5f; z < 50f; z += 25f)
         {
             StreetLight(c, -6.55f, z);
-            StreetLight(c, 6.55f, z + 12.5f);
+            if (z + 12.5f < 49f) StreetLight(c, 6.55f, z + 12.5f);
         }
         // Lawn, paths, trees, benches and a fountain on the left; apartments on the right.
         Strip(c.solid, -Frontage, -60f, -50f, 50f, 0.02f, Grass);

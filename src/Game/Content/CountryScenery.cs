@@ -78,7 +78,7 @@ internal static class CountryScenery
         // Rows of small fruit trees on the left, a yard with a barn and silo on the right.
         for (float x = -14f; x >= -38f; x -= 6f)
             for (float z = -44f; z < 48f; z += 8f)
-                Tree(c.solid, new Vec3(x, 0f, z + (x % 12f == 0 ? 0f : 4f)), 0.7f, x % 12f == 0 ? Leaves : LeavesLight);
+                Tree(c.solid, new Vec3(x, 0f, z + (x % 12f == 0 ? 0f : 4f)), 0.7f, x % 12f == 0 ? Leaves : LeavesLight, topKnot: false);
         Fields(c, 1, 10f, 22f, [Crop]);
         Barn(c.solid, new Vec3(30f, 0f, -14f), 10f, 14f, BarnRed);
         Silo(c.solid, new Vec3(38f, 0f, 0f), 2.4f, 12f);
@@ -123,8 +123,8 @@ internal static class CountryScenery
         for (int i = 0; i < 70; i++)
         {
             int side = i % 2 == 0 ? -1 : 1;
-            float z = c.rng.Range(-48f, 48f);
-            if (z > 11f && z < 29f) continue;
+            float z = c.rng.Range(-46f, 46f);
+            if (z > 10f && z < 30f) continue;
             var at = new Vec3(side * c.rng.Range(11f, 48f), 0f, z);
             if (c.rng.Chance(0.6f)) Pine(c.solid, at, c.rng.Range(0.9f, 1.5f), Needles);
             else Tree(c.solid, at, c.rng.Range(0.9f, 1.3f), c.rng.Chance(0.5f) ? Leaves : LeavesLight);

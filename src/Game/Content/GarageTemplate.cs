@@ -46,7 +46,7 @@ public static class GarageTemplate
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
-            disc.AddBox(new Vec3(MathF.Cos(a) * 1.7f, 0.002f, MathF.Sin(a) * 1.7f), new Vec3(0.18f, 0.004f, 0.18f), Shade(Disc, 0.8f));
+            disc.AddBox(new Vec3(MathF.Cos(a) * 1.7f, -0.0005f, MathF.Sin(a) * 1.7f), new Vec3(0.18f, 0.003f, 0.18f), Shade(Disc, 0.8f));
         }
         Show(root.CreateChild("Turntable"), disc.Build("garage turntable"), null, isStatic: true);
         Show(root.CreateChild("Lights"), lamps.Build("garage lights"), Glow("garage lights"), isStatic: true);

@@ -18,7 +18,7 @@ public static class LevelAtmosphere
         switch (level)
         {
             case CityGenerator.Level.desert:
-                Set(settings, Hex(0xF3DDB3), Hex(0x7FB2E5), new Vec3(0.5f, -1f, 0.3f), new Rgba(1f, 0.93f, 0.8f), Hex(0x8A7868), 0.0085f);
+                Set(settings, Hex(0xF3DDB3), Hex(0x7FB2E5), new Vec3(0.5f, -1f, 0.3f), new Rgba(1f, 0.94f, 0.84f), Hex(0x827C76), 0.0085f);
                 break;
             case CityGenerator.Level.city:
                 Set(settings, Hex(0xB9C3CC), Hex(0x6F8FB0), new Vec3(-0.45f, -1f, 0.35f), new Rgba(0.95f, 0.95f, 0.95f), Hex(0x6E7480), 0.009f);

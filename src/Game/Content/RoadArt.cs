@@ -45,7 +45,7 @@ internal static class RoadArt
     static readonly Rgba Yellow = Hex(0xF2C230);
 
     public static readonly LevelPalette Country = new(Hex(0x3E4147), Hex(0x2C2E33), Hex(0x9C8F6A), Hex(0x5E9B3C), Hex(0x6FA446));
-    public static readonly LevelPalette Desert = new(Hex(0x4B4742), Hex(0x3A3632), Hex(0xC9A36B), Hex(0xE2BF86), Hex(0xD9B072));
+    public static readonly LevelPalette Desert = new(Hex(0x44474D), Hex(0x35373B), Hex(0xC9A36B), Hex(0xE2BF86), Hex(0xD9B072));
     public static readonly LevelPalette City = new(Hex(0x35373B), Hex(0x26282B), Hex(0x8F8F8A), Hex(0x7C7F80), Hex(0x8A8C8C));
 
     /// <summary>The carriageway and its markings; <paramref name="deckDepth"/> is how deep the slab under it goes.</summary>

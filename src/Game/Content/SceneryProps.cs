@@ -13,11 +13,11 @@ internal static class SceneryProps
     static readonly Rgba Concrete = Hex(0xA7A49C);
 
     /// <summary>A broadleaf tree: trunk and two lumps of crown, about 4–7 high at scale 1.</summary>
-    public static void Tree(MeshBuilder mb, Vec3 at, float scale, Rgba leaves)
+    public static void Tree(MeshBuilder mb, Vec3 at, float scale, Rgba leaves, bool topKnot = true)
     {
         mb.AddCylinder(at + new Vec3(0f, 1.2f * scale, 0f), 0.22f * scale, 2.4f * scale, Axis.Y, Bark, 5);
         Ball(mb, at + new Vec3(0f, 3.3f * scale, 0f), new Vec3(1.9f, 1.6f, 1.9f) * scale, leaves, 6, 4);
-        Ball(mb, at + new Vec3(0.5f * scale, 4.4f * scale, -0.3f * scale), new Vec3(1.2f, 1.1f, 1.2f) * scale, Shade(leaves, 1.15f), 6, 3);
+        if (topKnot) Ball(mb, at + new Vec3(0.5f * scale, 4.4f * scale, -0.3f * scale), new Vec3(1.2f, 1.1f, 1.2f) * scale, Shade(leaves, 1.15f), 6, 3);
     }
 
     /// <summary>A conifer: two stacked cones on a short trunk.</summary>
@@ -35,7 +35,8 @@ internal static class SceneryProps
     /// <summary>A post-and-rail fence along z.</summary>
     public static void Fence(MeshBuilder mb, float x, float z0, float z1, Rgba color)
     {
-        for (float z = z0; z <= z1 + 0.01f; z += 5f) mb.AddBox(new Vec3(x, 0.6f, z), new Vec3(0.14f, 1.2f, 0.14f), color);
+        // Posts stay inside the span, so a fence on a block's edge stops at the edge.
+        for (float z = z0 + 0.1f; z <= z1 - 0.05f; z += 5f) mb.AddBox(new Vec3(x, 0.6f, z), new Vec3(0.14f, 1.2f, 0.14f), color);
         mb.AddBox(new Vec3(x, 0.95f, (z0 + z1) * 0.5f), new Vec3(0.06f, 0.12f, z1 - z0), color);
         mb.AddBox(new Vec3(x, 0.5f, (z0 + z1) * 0.5f), new Vec3(0.06f, 0.12f, z1 - z0), color);
     }
@@ -219,7 +220,7 @@ internal static class SceneryProps
     /// <summary>A guard rail at <paramref name="x"/> along z: posts and one steel band.</summary>
     public static void GuardRail(MeshBuilder mb, float x, float z0, float z1)
     {
-        for (float z = z0; z <= z1 + 0.01f; z += 4f) mb.AddBox(new Vec3(x, 0.4f, z), new Vec3(0.12f, 0.8f, 0.12f), Hex(0x6A6E73));
+        for (float z = z0 + 0.1f; z <= z1 - 0.05f; z += 4f) mb.AddBox(new Vec3(x, 0.4f, z), new Vec3(0.12f, 0.8f, 0.12f), Hex(0x6A6E73));
         mb.AddBox(new Vec3(x - MathF.Sign(x) * 0.06f, 0.65f, (z0 + z1) * 0.5f), new Vec3(0.05f, 0.3f, z1 - z0), Hex(0xC4C8CC));
     }
 
