@@ -9,7 +9,7 @@ public static class ContentCatalog
     /// Sets the pool's road blocks of the three levels, its traffic, the nine bikes (in garage order), the garage
     /// and the speed-lines effect.
     /// </summary>
-    public static void Fill(ObjectPool pool)
+    public static void FillPool(ObjectPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
         pool.countryBlocks = RoadBlockTemplates.Country();

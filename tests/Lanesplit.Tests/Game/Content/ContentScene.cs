@@ -32,7 +32,7 @@ sealed class ContentScene : IDisposable
             TuningValues.Apply(Tuning);
             Tuning.mode = mode;
             Pool = scene.CreateObject("GameManager").AddComponent<ObjectPool>();
-            ContentCatalog.Fill(Pool);
+            ContentCatalog.FillPool(Pool);
         });
         Scene = Host.Engine.LoadSceneNow(0);
     }
