@@ -32,11 +32,11 @@ public static class SpeedLinesTemplate
         fx.speed = 64f;
         // Long enough to cross the 20 units back to the camera and a little more.
         fx.lifetime = (DistanceAhead + 3f) / fx.speed;
-        fx.emissionRate = 110f;
+        fx.emissionRate = 70f;
         fx.maxParticles = 64;
         fx.streakLength = 3f;
         fx.size = 0.035f;
-        fx.color = new Rgba(1f, 1f, 1f, 0.75f);
+        fx.color = new Rgba(1f, 1f, 1f, 0.6f);
         fx.seed = 0x51EED5u;
     }
 }
