@@ -10,8 +10,14 @@ public sealed class HeadlessHost : IDisposable
     public float FrameDelta { get; set; }
 
     public HeadlessHost(EngineOptions options, float frameDelta = 1f / 60f)
+        : this(new Engine(options), frameDelta)
     {
-        Engine = new Engine(options);
+    }
+
+    /// <summary>Hosts an engine built elsewhere (the game's launcher); the host owns it from now on.</summary>
+    public HeadlessHost(Engine engine, float frameDelta = 1f / 60f)
+    {
+        Engine = engine;
         FrameDelta = frameDelta;
     }
 

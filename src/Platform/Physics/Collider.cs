@@ -40,20 +40,36 @@ public sealed class BoxCollider : Collider
     {
         get
         {
+            // Called for every collider every step, so it works on the rotation matrix instead of turning four vectors.
             var t = transform;
-            var c = t.TransformPoint(center);
-            var s = t.lossyScale;
-            var half = new Vec3(MathF.Abs(size.x * s.x), MathF.Abs(size.y * s.y), MathF.Abs(size.z * s.z)) * 0.5f;
+            var p = t.position;
             var r = t.rotation;
-            // Extents of the rotated box along each world axis.
-            var ax = r * new Vec3(half.x, 0, 0);
-            var ay = r * new Vec3(0, half.y, 0);
-            var az = r * new Vec3(0, 0, half.z);
+            var s = t.lossyScale;
+            var c = center;
+            float lx = c.x * s.x, ly = c.y * s.y, lz = c.z * s.z;
+            float hx = MathF.Abs(size.x * s.x) * 0.5f, hy = MathF.Abs(size.y * s.y) * 0.5f, hz = MathF.Abs(size.z * s.z) * 0.5f;
+            if (r.x == 0f && r.y == 0f && r.z == 0f)
+            {
+                var mid = new Vec3(p.x + lx, p.y + ly, p.z + lz);
+                var half = new Vec3(hx, hy, hz);
+                return new Bounds(mid - half, mid + half);
+            }
+            float xx = r.x * r.x, yy = r.y * r.y, zz = r.z * r.z;
+            float xy = r.x * r.y, xz = r.x * r.z, yz = r.y * r.z;
+            float wx = r.w * r.x, wy = r.w * r.y, wz = r.w * r.z;
+            float m00 = 1f - 2f * (yy + zz), m01 = 2f * (xy - wz), m02 = 2f * (xz + wy);
+            float m10 = 2f * (xy + wz), m11 = 1f - 2f * (xx + zz), m12 = 2f * (yz - wx);
+            float m20 = 2f * (xz - wy), m21 = 2f * (yz + wx), m22 = 1f - 2f * (xx + yy);
+            var centre = new Vec3(
+                p.x + m00 * lx + m01 * ly + m02 * lz,
+                p.y + m10 * lx + m11 * ly + m12 * lz,
+                p.z + m20 * lx + m21 * ly + m22 * lz);
+            // Extents of the turned box along each world axis.
             var e = new Vec3(
-                MathF.Abs(ax.x) + MathF.Abs(ay.x) + MathF.Abs(az.x),
-                MathF.Abs(ax.y) + MathF.Abs(ay.y) + MathF.Abs(az.y),
-                MathF.Abs(ax.z) + MathF.Abs(ay.z) + MathF.Abs(az.z));
-            return new Bounds(c - e, c + e);
+                MathF.Abs(m00) * hx + MathF.Abs(m01) * hy + MathF.Abs(m02) * hz,
+                MathF.Abs(m10) * hx + MathF.Abs(m11) * hy + MathF.Abs(m12) * hz,
+                MathF.Abs(m20) * hx + MathF.Abs(m21) * hy + MathF.Abs(m22) * hz);
+            return new Bounds(centre - e, centre + e);
         }
     }
 }

@@ -20,7 +20,8 @@ public enum BodyConstraints
 /// <summary>
 /// A rigid body: the colliders on its object and its descendants move with it. A dynamic body (not kinematic) moves by its
 /// velocity each physics step and is pushed out of solid colliders; a kinematic body moves only when its transform is
-/// set, and pushes without being pushed. Frozen position axes neither move by velocity nor by separation.
+/// set, and pushes without being pushed. Frozen position axes neither move by velocity nor by separation. A disabled body
+/// does not move, and its colliders count as static until it is enabled again.
 /// </summary>
 public sealed class PhysicsBody : Component
 {

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Storage;
+
+namespace Lanesplit.Desktop.Autopilot;
+
+/// <summary>Runs the game without a window, the autopilot riding, at a fixed 60 frames per simulated second.</summary>
+public static class HeadlessRide
+{
+    public const float FrameDelta = 1f / 60f;
+
+    public static int Run(CommandLine cmd, TextWriter output)
+    {
+        using var log = GameLauncher.CreateLog(cmd);
+        // The autopilot's coins are not the player's: without a data folder given, the save stays in memory.
+        ISettingsStore? store = cmd.DataDir == null ? new MemorySettingsStore() : null;
+        using var engine = GameLauncher.CreateEngine(cmd, log, store);
+        var rider = Start(engine, ToOptions(cmd), output.WriteLine);
+        var clock = Stopwatch.StartNew();
+        int frames = (int)MathF.Ceiling(cmd.AutopilotSeconds!.Value / FrameDelta);
+        for (int i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Frame(FrameDelta);
+        output.WriteLine(rider.Summary());
+        output.WriteLine(FormattableString.Invariant($"wall: {clock.Elapsed.TotalSeconds:0.00} s for {frames} frames"));
+        return 0;
+    }
+
+    public static RideOptions ToOptions(CommandLine cmd) => new()
+    {
+        Seconds = cmd.AutopilotSeconds ?? 60f,
+        Bike = cmd.Bike,
+        Level = cmd.Level,
+        Mode = cmd.Mode,
+        Revive = cmd.Revive,
+    };
+
+    /// <summary>Loads the main scene and puts the autopilot in it.</summary>
+    public static AutopilotRider Start(Engine engine, RideOptions options, Action<string>? report)
+    {
+        var scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
+        var rider = scene.CreateObject("Autopilot").AddComponent<AutopilotRider>();
+        rider.options = options;
+        rider.report = report;
+        return rider;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Ride;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>The parsed command line. A bad option throws <see cref="UsageException"/> with a one-line message.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public float? AutopilotSeconds { get; init; }
+    public DefaultValues.levelmode Mode { get; init; } = DefaultValues.levelmode.oneway;
+    public CityGenerator.Level Level { get; init; } = CityGenerator.Level.country;
+    public int Bike { get; init; }
+    public bool Revive { get; init; } = true;
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public bool Fullscreen { get; init; }
+    public string? TraceFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public float ScreenshotAt { get; init; } = 3f;
+    public bool Verbose { get; init; }
+
+    public const string Usage = """
+        lanesplit — an endless motorbike ride through traffic
+
+        usage: lanesplit [options]
+
+          --help                 show this help and exit
+          --headless             run without a window (needs --autopilot)
+          --autopilot SECONDS    let the autopilot ride for SECONDS of game time, then exit
+          --mode oneway|twoway   the autopilot's driving mode (default oneway)
+          --level country|desert|city
+                                 the autopilot's level (default country)
+          --bike N               the autopilot's bike, 0-8 (default 0)
+          --revive yes|no        the autopilot's answer to the revive offer (default yes)
+          --seed S               seed of the game's random source (same seed, same ride)
+          --data-dir DIR         where the save, the log and an optional settings.json live
+                                 (default ~/.local/share/lanesplit)
+          --width W --height H   window size in pixels (default 1280 x 800)
+          --fullscreen           start full screen
+          --trace FILE           write one JSON line per second and on every screen change
+          --screenshot FILE      save a PNG of the window and exit ...
+          --at SECONDS           ... this many seconds after start (default 3)
+          --verbose              print the game's log to the console
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"option {a} needs a value");
+            c = a switch
+            {
+                "--help" or "-h" => c with { Help = true },
+                "--headless" => c with { Headless = true },
+                "--autopilot" => c with { AutopilotSeconds = PositiveFloat(a, Value()) },
+                "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, var v => throw new UsageException($"--mode takes oneway or twoway, not '{v}'") } },
+                "--level" => c with { Level = Value() switch { "country" => CityGenerator.Level.country, "desert" => CityGenerator.Level.desert, "city" => CityGenerator.Level.city, var v => throw new UsageException($"--level takes country, desert or city, not '{v}'") } },
+                "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
+                "--revive" => c with { Revive = Value() switch { "yes" => true, "no" => false, var v => throw new UsageException($"--revive takes yes or no, not '{v}'") } },
+                "--seed" => c with { Seed = IntIn(a, Value(), int.MinValue, int.MaxValue), SeedGiven = true },
+                "--data-dir" => c with { DataDir = Value() },
+                "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
+                "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
+                "--fullscreen" => c with { Fullscreen = true },
+                "--trace" => c with { TraceFile = Value() },
+                "--screenshot" => c with { ScreenshotFile = Value() },
+                "--at" => c with { ScreenshotAt = PositiveFloat(a, Value()) },
+                "--verbose" => c with { Verbose = true },
+                _ => throw new UsageException($"unknown option '{a}' (try --help)"),
+            };
+        }
+        if (c.Headless && c.AutopilotSeconds == null) throw new UsageException("--headless needs --autopilot SECONDS");
+        return c;
+    }
+
+    static float PositiveFloat(string option, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && float.IsFinite(f)
+            ? f
+            : throw new UsageException($"{option} takes a number of seconds above zero, not '{v}'");
+
+    static int IntIn(string option, string v, int min, int max) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new UsageException($"{option} takes a whole number from {min} to {max}, not '{v}'");
+}
+
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,41 @@
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Flow;
+using Lanesplit.Platform.Audio;
+using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Storage;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>Builds the engine with its services and registers the game's two scenes.</summary>
+public static class GameLauncher
+{
+    public const int BootSceneIndex = 0;
+    public const int MainSceneIndex = LoadMainScene.MainSceneIndex;
+
+    /// <summary>The platform's local application data folder + "lanesplit".</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "lanesplit");
+
+    /// <param name="store">The save; null opens the file store in the data folder.</param>
+    public static Engine CreateEngine(CommandLine cmd, Log log, ISettingsStore? store = null, IAudioDevice? audio = null)
+    {
+        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        var settings = GameSettings.Load(dataDir, log);
+        store ??= SettingsStoreFactory.Open(dataDir, log);
+        var engine = new Engine(new EngineOptions { Seed = cmd.Seed, Log = log, Store = store, Audio = audio ?? new NullAudioDevice() });
+        int boot = engine.RegisterScene("Boot", s => s.CreateObject("LoadMainScene").AddComponent<LoadMainScene>());
+        int main = engine.RegisterScene("Main", s => MainScene.Build(s, settings));
+        if (boot != BootSceneIndex || main != MainSceneIndex) throw new InvalidOperationException("scene indices out of order");
+        return engine;
+    }
+
+    /// <summary>Opens the log file in the data folder (warning once if it cannot be written).</summary>
+    public static Log CreateLog(CommandLine cmd)
+    {
+        var log = new Log { EchoInfo = cmd.Verbose };
+        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        log.OpenFile(Path.Combine(dataDir, "lanesplit.log"));
+        return log;
+    }
+}

@@ -1,0 +1,140 @@
+using Lanesplit.Desktop;
+using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Game.Screens.Run;
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
+using Lanesplit.Tests.Support;
+
+namespace Lanesplit.Tests.Ride;
+
+/// <summary>
+/// The real main scene on a headless host with an in-memory save: the game as it starts, and helpers that walk it to
+/// a run the way the menus do (bike chosen in the garage, level laid out, mode started).
+/// </summary>
+public sealed class RideFixture : IDisposable
+{
+    public LogCapture Logs { get; } = new();
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public Scene Scene { get; }
+    public MemorySettingsStore Store { get; } = new();
+    public RecordingHud Hud { get; } = new();
+    public RecordingFlow Flow { get; } = new();
+
+    public RideFixture(int seed = 1)
+    {
+        RideScreens.Reset();
+        HudScreen.left = HudScreen.right = false;
+        var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+        var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
+        Host = new HeadlessHost(engine, HeadlessRide.FrameDelta);
+        Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
+        RideScreens.Hud = Hud;
+        RideScreens.Flow = Flow;
+        Host.Frame();
+    }
+
+    public DefaultValues Tuning => DefaultValues.Instance;
+    public ObjectPool Pool => ObjectPool.Instance;
+    public CarController Bike { get; private set; } = null!;
+
+    /// <summary>The garage's "Select" on bike <paramref name="index"/>, at upgrade level 0, arrows for steering.</summary>
+    public CarController SelectBike(int index = 0, CarController.controlType control = CarController.controlType.Arrow)
+    {
+        var go = Pool.GetPlayerVehicleFromPool(index);
+        Bike = go.GetComponent<CarController>()!;
+        GameManager.Instance.SetCarControllerInstance(Bike);
+        CamersFollow.playerVehicle = go;
+        CamersFollow.currIndex = index;
+        go.transform.position = Vec3.zero;
+        Bike.enabled = true;
+        Bike.SetTopSpeed((int)Tuning.GetTopSpeed(index, 0));
+        Bike.SetHandling(Tuning.GetHandling(index, 0));
+        Bike.SetBrakeStrength(Tuning.GetBrakeStrength(index, 0));
+        Bike.gasDecay = Tuning.GetDecayRate(index, 0);
+        Tuning.SetTrafficDistance(index, 0);
+        Bike.Body.isKinematic = false;
+        Bike.currentState = CarController.playerstates.PlayerIdle;
+        Bike.currentControl = control;
+        return Bike;
+    }
+
+    public void LayOutLevel(CityGenerator.Level level = CityGenerator.Level.country)
+    {
+        LevelSelectionScreen.onLevelSelectionEnter.Raise();
+        Pool.GetLevelBlockObjectPool((int)level);
+    }
+
+    /// <summary>The level mode card: mode set, start-over raised; the HUD's first opening fills the traffic pool.</summary>
+    public void StartRun(DefaultValues.levelmode mode = DefaultValues.levelmode.oneway, bool withTraffic = true)
+    {
+        Tuning.SetDrivingMode((int)mode);
+        LevelModeScreen.onGameStartListener.Raise();
+        if (withTraffic) Pool.createTrafficVehicleObjectPool();
+    }
+
+    /// <summary>Bike chosen, level laid out, run started, countdown over.</summary>
+    public CarController RideLive(int bike = 0, DefaultValues.levelmode mode = DefaultValues.levelmode.oneway, bool withTraffic = true)
+    {
+        SelectBike(bike);
+        LayOutLevel();
+        StartRun(mode, withTraffic);
+        Assert.True(Host.RunUntil(() => CarController.countDownDone, 4f), "the countdown should end");
+        return Bike;
+    }
+
+    /// <summary>Runs physics steps until the time scale or the state lets it; frames of 1/60 s.</summary>
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Puts every traffic vehicle far out of the way, so a test controls what the bike meets.</summary>
+    public void ParkTraffic()
+    {
+        if (Pool.trafficVehiclesQueue == null) return;
+        foreach (var car in Pool.trafficVehiclesQueue) car.SetActive(false);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        RideScreens.Reset();
+        HudScreen.left = HudScreen.right = false;
+        Engine.Clock.timeScale = 1f;
+    }
+}
+
+/// <summary>Records every HUD call the ride makes.</summary>
+public sealed class RecordingHud : IRunHud
+{
+    public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates;
+    public bool countdownHidden;
+    public int lastSpeed, lastScore;
+    public string? lastCountdown;
+    public float lastDistance;
+
+    public void UpdateHUDTexts(int speed, float distance, int score) { textUpdates++; lastSpeed = speed; lastDistance = distance; lastScore = score; }
+    public void ShowCoundown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
+    public void HideCountdowm() => countdownHidden = true;
+    public void ShowWrongLaneFeedback(float value) { }
+    public void HideWrongLaneFeedback(float time) { }
+    public void ShowTopSpeedFeedback(float value) { }
+    public void HidTopSpeedFeedback(float time) { }
+    public void ShowPopUp(Vec3 position) => popUps++;
+    public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
+    public void HideImpact() => impactsHidden++;
+}
+
+/// <summary>Records the boxes the ride opens; the test answers them through the box's listener.</summary>
+public sealed class RecordingFlow : IRunFlow
+{
+    public readonly List<int> opened = new(256);
+    public void GetConfiramtionScreen(int type, SceneObject target, int cost) => opened.Add(type);
+
+    public static void Answer(bool revive) => ConfirmationScreen.onSaveMeListener.Raise(revive);
+}
