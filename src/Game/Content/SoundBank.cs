@@ -25,6 +25,15 @@ public static partial class SoundBank
     public const int ClickChannel = 6;
     public const int ChannelCount = 7;
 
+    static readonly Lazy<AudioClip[]> shared = new(ChannelClips);
+
+    /// <summary>
+    /// The sounds every main scene of this process uses: made on first use (by whichever thread asks first; others
+    /// wait for it), then kept. Clips never change, so scenes and devices can share them. A host may ask for them
+    /// early on a background thread so that they are ready when the main scene is built.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> Shared => shared.Value;
+
     /// <summary>
     /// Makes all seven sounds, indexed by channel. The sounds are independent of each other, so they are made side by
     /// side; the music, by far the longest, is itself made a part per thread.
