@@ -11,6 +11,8 @@ public sealed record ChannelSetup(AudioClip clip, BypassAudioSource.soundType so
 /// The game's sounds, synthesised at start-up (nothing is read from disk): the bike's engine, the music, the brake, a
 /// spare horn, the crash, the close-call whoosh and the button click, in the order of the sound channels. The same
 /// sounds come out on every start. The loops are made so that their end runs into their start.
+/// <para>The sample loops are marked to be compiled optimised at once: start-up waits for them, and the first,
+/// unoptimised tier would run them several times slower.</para>
 /// </summary>
 public static partial class SoundBank
 {
