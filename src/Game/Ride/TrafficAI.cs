@@ -3,6 +3,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Timing;
 
 namespace Lanesplit.Game.Ride;
 
@@ -40,6 +41,7 @@ public sealed class TrafficAI : Component
     public Vec3 collisionRayLeft, collisionRayRight, collisionRayForward;
 
     PhysicsBody body = null!;
+    Coroutine? laneChange;
     static readonly int everyLayer = ~0;
 
     const string NextAutoSwitchLaneCall = nameof(NextAutoSwitchLane);
@@ -196,13 +198,14 @@ public sealed class TrafficAI : Component
             lane.right1 => a == 0 || twoWay ? (3, 1) : (1, -1),
             _ => (2, -1),
         };
-        StartCoroutine(LaneChanging(side, (lane)target));
+        laneChange = StartCoroutine(LaneChanging(side, (lane)target));
     }
 
     /// <summary>Slides sideways until a lane width from the old lane's centre, blinking the indicator on that side.</summary>
     public IEnumerator LaneChanging(int side, lane l)
     {
-        if (side < 0)
+        // Side is across the road; an oncoming vehicle is turned round, so its own left is toward higher x.
+        if (side * transform.forward.z < 0f)
         {
             ChangeLeftLight();
             InvokeRepeating(ChangeLeftLightCall, 0.35f, 0.35f);
@@ -269,7 +272,22 @@ public sealed class TrafficAI : Component
         pool.farthestTrafficVehicle = gameObject;
         if (previous != null && previous != gameObject && transform.position.z < previous.transform.position.z + 20f)
             transform.position += new Vec3(0f, 0f, 20f);
+        EndLaneChange();
         AssignLaneToVehicle();
+    }
+
+    // A vehicle moved ahead in the middle of a lane change starts in a new lane: the slide toward the old target lane
+    // would press it against the road's edge for good, indicator blinking, and it would never change lane again.
+    void EndLaneChange()
+    {
+        if (!changing || IsInvoking(AllowLaneChangeCall)) return;
+        if (laneChange != null) StopCoroutine(laneChange);
+        laneChange = null;
+        CancelInvoke(ChangeLeftLightCall);
+        CancelInvoke(ChangeRightLightCall);
+        leftTail?.SetActive(false);
+        rightTail?.SetActive(false);
+        Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
     }
 
     /// <summary>While touching another collider: separate jams out ahead, else crawl behind what is in front.</summary>
