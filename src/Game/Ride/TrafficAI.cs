@@ -277,17 +277,20 @@ public sealed class TrafficAI : Component
     }
 
     // A vehicle moved ahead in the middle of a lane change starts in a new lane: the slide toward the old target lane
-    // would press it against the road's edge for good, indicator blinking, and it would never change lane again.
+    // would press it against the road's edge for good, indicator blinking, and it would never change lane again. It
+    // settles at once and cools down as after any change.
     void EndLaneChange()
     {
-        if (!changing || IsInvoking(AllowLaneChangeCall)) return;
-        if (laneChange != null) StopCoroutine(laneChange);
+        bool sliding = laneChange != null && !laneChange.IsFinished;
+        if (sliding) StopCoroutine(laneChange!);
         laneChange = null;
+        bool coolingDown = IsInvoking(AllowLaneChangeCall);
+        if (!sliding && (!changing || coolingDown)) return;
         CancelInvoke(ChangeLeftLightCall);
         CancelInvoke(ChangeRightLightCall);
         leftTail?.SetActive(false);
         rightTail?.SetActive(false);
-        Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
+        if (!coolingDown) Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
     }
 
     /// <summary>While touching another collider: separate jams out ahead, else crawl behind what is in front.</summary>
