@@ -111,6 +111,27 @@ public sealed class RoadTests
     }
 
     [Fact]
+    public void Passing_again_a_trigger_already_passed_leaves_the_road_whole()
+    {
+        using var f = new RideFixture();
+        f.RideLive();
+        for (float front = 100f; front <= 2000f; front += 100f) PassTrigger(f, front);
+        Assert.Equal(2100f, f.Pool.lastBlockPos.z);
+        var row = Positions(f, CityGenerator.Level.country);
+
+        // As after a revive, which puts the bike 100 back: every trigger behind the front one, passed again.
+        for (float z = 2000f; z >= 1300f; z -= 100f) PassTrigger(f, z);
+
+        Assert.Equal(row, Positions(f, CityGenerator.Level.country));
+        PassTrigger(f, 2100f);
+        Assert.Equal(2200f, f.Pool.lastBlockPos.z);
+        // A block comes back at the earliest four choices after it was placed, so the last four stand in a row.
+        var zs = new HashSet<float>();
+        foreach (var (b, _) in Row(f.Pool, CityGenerator.Level.country)) zs.Add(b.transform.position.z);
+        Assert.Superset(new HashSet<float> { 1900f, 2000f, 2100f, 2200f }, zs);
+    }
+
+    [Fact]
     public void With_three_templates_the_first_block_after_a_layout_is_always_template_0()
     {
         using var f = new RideFixture();
