@@ -1,8 +1,55 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Lanesplit.Desktop.Autopilot;
 
 namespace Lanesplit.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    const string Help = """
+        Lanesplit benchmarks
+
+          headless-fps     frames per second of the headless host: a bike alone, then a live run with traffic
+          ride-wall        wall time of ten simulated minutes of autopilot riding
+          render-demo      the renderer's demo scene in a window (--seconds, --screenshot FILE --at S, --no-msaa …)
+          (anything else)  BenchmarkDotNet, e.g. --filter '*RideBench*' or --filter '*Physics*'
+        """;
+
+    public static int Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "--help": Console.WriteLine(Help); return 0;
+            case "headless-fps": HeadlessFps(); return 0;
+            case "ride-wall": RideWall(); return 0;
+            case "render-demo": return RenderDemoRun.Run(args[1..]);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    static void HeadlessFps()
+    {
+        foreach (var traffic in new[] { false, true })
+        {
+            var engine = RideScenes.LiveRun(withTraffic: traffic);
+            const int frames = 60_000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) engine.Frame(HeadlessRide.FrameDelta);
+            double seconds = clock.Elapsed.TotalSeconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{(traffic ? "live run with traffic" : "bike alone")}: {frames / seconds:0} frames/s, {allocated / (double)frames:0.##} bytes/frame"));
+            RideScenes.Dispose(engine);
+        }
+    }
+
+    static void RideWall()
+    {
+        var cmd = new Lanesplit.Desktop.CommandLine { Headless = true, AutopilotSeconds = 600, Seed = 7 };
+        var clock = Stopwatch.StartNew();
+        HeadlessRide.Run(cmd, TextWriter.Null);
+        Console.WriteLine(FormattableString.Invariant($"ten simulated minutes: {clock.Elapsed.TotalSeconds:0.00} s wall"));
+    }
 }

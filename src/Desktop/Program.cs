@@ -21,8 +21,6 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (cmd.Headless) return HeadlessRide.Run(cmd, Console.Out);
-        Console.Error.WriteLine("lanesplit: the window is not available in this build yet; use --headless --autopilot SECONDS");
-        return 1;
+        return cmd.Headless ? HeadlessRide.Run(cmd, Console.Out) : WindowRun.Run(cmd);
     }
 }

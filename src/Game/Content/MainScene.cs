@@ -16,8 +16,12 @@ public static class MainScene
     public const string CentralObjectName = "GameManager";
     public const string AudioObjectName = "audioManager";
 
+    /// <summary>The garage stages its bike on this layer, where traffic cannot touch it.</summary>
+    public const int GarageLayer = 11;
+
     public static void Build(Scene scene, GameSettings settings)
     {
+        scene.Physics.IgnoreLayerCollision(GarageLayer, TrafficAI.LayerTraffic);
         var tuning = scene.CreateObject("DefaultValues");
         TuningValues.Apply(tuning.AddComponent<DefaultValues>());
         tuning.AddComponent<VehiclesUpgrades>();
@@ -56,7 +60,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
-        camera.depth = 0f;
+        camera.depth = -1f; // the menus' cameras (also −1, made later) draw over it; the UI camera draws last
         var follow = cameraObject.AddComponent<CamersFollow>();
         follow.OffectTypes = CameraRig.Offsets();
         follow.camRotations = CameraRig.Rotations();

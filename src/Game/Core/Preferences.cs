@@ -58,6 +58,9 @@ public class Preferences : Component
         FillShortState(levelState, LevelStateKey, InitialLevelState.Length);
         FillShortState(carState, CarStateKey, InitialCarState.Length);
         FillShortState(upgradeState, UpgradeStateKey, InitialUpgradeState.Length);
+        // A damaged coin balance or best score is found and reset (with its warning) at start-up, not in a menu later.
+        foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey])
+            if (Store.GetString(key).Length > 0) ReadNumber(key);
     }
 
     protected override void OnApplicationPause(bool paused)

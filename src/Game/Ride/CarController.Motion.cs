@@ -66,7 +66,13 @@ public sealed partial class CarController
         Channel(0)?.Pitch(currVelocity * 0.05f);
 
         var p = body.position;
-        transform.position = new Vec3(Math.Clamp(p.x, limits[0], limits[1]), 0f, p.z);
+        float x = Math.Clamp(p.x, limits[0], limits[1]);
+        transform.position = new Vec3(x, 0f, p.z);
+        // This step's move must not carry the bike past a limit either: it stops at the edge.
+        var v = body.velocity;
+        float next = x + v.x * dt;
+        if (next > limits[1] || next < limits[0])
+            body.velocity = new Vec3((Math.Clamp(next, limits[0], limits[1]) - x) / dt, v.y, v.z);
 
         if (vehicleBodyChild != null) vehicleBodyChild.transform.rotation = Quat.Euler(0f, 0f, -2f * moveHorizontal);
         if (handle != null)

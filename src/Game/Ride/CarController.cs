@@ -96,6 +96,7 @@ public sealed partial class CarController : Component
             ? vehicleBodyChild.transform.GetChild(0).gameObject
             : null;
         ResetRunStatistics();
+        PrepareInvoke(SaveMeOfferCall);
     }
 
     /// <summary>The game's sound channels: every channel on the object that carries them.</summary>

@@ -3,7 +3,6 @@ using Lanesplit.Game.Core;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
-using Lanesplit.Platform.Timing;
 
 namespace Lanesplit.Game.Ride;
 
@@ -41,7 +40,6 @@ public sealed class TrafficAI : Component
     public Vec3 collisionRayLeft, collisionRayRight, collisionRayForward;
 
     PhysicsBody body = null!;
-    Coroutine? laneChange;
     static readonly int everyLayer = ~0;
 
     const string NextAutoSwitchLaneCall = nameof(NextAutoSwitchLane);
@@ -87,6 +85,8 @@ public sealed class TrafficAI : Component
         leftTail?.SetActive(false);
         rightTail?.SetActive(false);
 
+        laneChange = new LaneChangeRoutine(this);
+        PrepareInvoke(NextAutoSwitchLaneCall, AllowLaneChangeCall, ChangeLeftLightCall, ChangeRightLightCall);
         AssignLaneToVehicle();
         Invoke(NextAutoSwitchLaneCall, LaneChangeDelay());
 
@@ -198,11 +198,20 @@ public sealed class TrafficAI : Component
             lane.right1 => a == 0 || twoWay ? (3, 1) : (1, -1),
             _ => (2, -1),
         };
-        laneChange = StartCoroutine(LaneChanging(side, (lane)target));
+        RunCoroutine(LaneChanging(side, (lane)target));
     }
 
     /// <summary>Slides sideways until a lane width from the old lane's centre, blinking the indicator on that side.</summary>
     public IEnumerator LaneChanging(int side, lane l)
+    {
+        var routine = laneChange is { running: false } ? laneChange : laneChange = new LaneChangeRoutine(this);
+        routine.Begin(side, l);
+        return routine;
+    }
+
+    LaneChangeRoutine? laneChange;
+
+    void StartBlinking(int side)
     {
         // Side is across the road; an oncoming vehicle is turned round, so its own left is toward higher x.
         if (side * transform.forward.z < 0f)
@@ -215,23 +224,70 @@ public sealed class TrafficAI : Component
             ChangeRightLight();
             InvokeRepeating(ChangeRightLightCall, 0.35f, 0.35f);
         }
+    }
 
-        var factor = DefaultValues.Instance.laneChangeSpeedFactor;
-        while (changing && MathF.Abs(transform.position.x - lanePosition[(int)currentlane]) < laneWidth)
-        {
-            targetDir = new Vec3(speed * side / factor, 0f, targetDir.z);
-            yield return null;
-        }
+    /// <summary>One frame of the slide: true while the vehicle is still within a lane width of its old lane.</summary>
+    bool Slide(int side)
+    {
+        if (!changing || MathF.Abs(transform.position.x - lanePosition[(int)currentlane]) >= laneWidth) return false;
+        targetDir = new Vec3(speed * side / DefaultValues.Instance.laneChangeSpeedFactor, 0f, targetDir.z);
+        return true;
+    }
 
+    void FinishLaneChange(lane l)
+    {
         Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
         targetDir = new Vec3(0f, 0f, targetDir.z);
         speed = maxSpeed;
         currentlane = l;
-
         CancelInvoke(ChangeLeftLightCall);
         CancelInvoke(ChangeRightLightCall);
         leftTail?.SetActive(false);
         rightTail?.SetActive(false);
+    }
+
+    // The lane change as a reusable routine object, so changing lane allocates nothing during a run.
+    sealed class LaneChangeRoutine(TrafficAI car) : IEnumerator
+    {
+        int side;
+        lane target;
+        bool begun, abandoned;
+        public bool running;
+
+        public void Begin(int s, lane l)
+        {
+            side = s;
+            target = l;
+            begun = false;
+            abandoned = false;
+            running = true;
+        }
+
+        /// <summary>Ends the slide at its next step without finishing the change; until then it is not reused.</summary>
+        public void Abandon() => abandoned = true;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!running) return false;
+            if (abandoned)
+            {
+                running = false;
+                return false;
+            }
+            if (!begun)
+            {
+                begun = true;
+                car.StartBlinking(side);
+            }
+            if (car.Slide(side)) return true;
+            running = false;
+            car.FinishLaneChange(target);
+            return false;
+        }
+
+        void IEnumerator.Reset() => throw new NotSupportedException();
     }
 
     public void AutoSwitchLane()
@@ -281,15 +337,16 @@ public sealed class TrafficAI : Component
     // settles at once and cools down as after any change.
     void EndLaneChange()
     {
-        bool sliding = laneChange != null && !laneChange.IsFinished;
-        if (sliding) StopCoroutine(laneChange!);
-        laneChange = null;
+        bool sliding = laneChange is { running: true };
+        if (sliding) laneChange!.Abandon();
         bool coolingDown = IsInvoking(AllowLaneChangeCall);
         if (!sliding && (!changing || coolingDown)) return;
         CancelInvoke(ChangeLeftLightCall);
         CancelInvoke(ChangeRightLightCall);
         leftTail?.SetActive(false);
         rightTail?.SetActive(false);
+        var v = body.velocity;
+        body.velocity = new Vec3(0f, v.y, v.z);
         if (!coolingDown) Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
     }
 

@@ -14,10 +14,18 @@ public sealed partial class PhysicsWorld
     Overlap[] overlaps = new Overlap[64];
     int overlapCount;
 
-    readonly Dictionary<ColliderPair, Contact> contacts = new();
-    readonly List<Contact> liveContacts = new();
-    readonly List<Contact> endedContacts = new();
-    readonly Stack<Contact> spareContacts = new();
+    readonly Dictionary<ColliderPair, Contact> contacts = new(256);
+    readonly List<Contact> liveContacts = new(256);
+    readonly List<Contact> endedContacts = new(64);
+    readonly Stack<Contact> spareContacts = NewSpares(64);
+
+    // Contacts come and go all through a run; a stock made up front keeps the first crashes from allocating.
+    static Stack<Contact> NewSpares(int count)
+    {
+        var spares = new Stack<Contact>(count * 2);
+        for (int i = 0; i < count; i++) spares.Push(new Contact());
+        return spares;
+    }
     readonly List<Component> receivers = new();
     int stepNumber;
 

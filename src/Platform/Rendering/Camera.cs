@@ -104,15 +104,18 @@ public sealed class Camera : Component
     }
 
     /// <summary>View to clip space for a picture <paramref name="aspect"/> = width / height, depth −1 (near) to 1 (far).</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => Perspective(fov, aspect, near, far);
+
+    /// <summary>A perspective projection in the view convention of <see cref="ViewMatrix"/>, depth −1 (near) to 1 (far).</summary>
+    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float nearClip, float farClip)
     {
         if (!(aspect > 0f) || !float.IsFinite(aspect)) aspect = 1f;
-        float f = 1f / MathF.Tan(fov * MathF.PI / 360f);
+        float f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
-            0, 0, 2f * far * near / (near - far), 0);
+            0, 0, (farClip + nearClip) / (nearClip - farClip), -1,
+            0, 0, 2f * farClip * nearClip / (nearClip - farClip), 0);
     }
 
     /// <summary>

@@ -87,37 +87,66 @@ public sealed partial class MeshBuilder
 
     public MeshBuilder AddQuad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Rgba color) => AddFace([a, b, c, d], color);
 
-    /// <summary>A horizontal rectangle facing up, <paramref name="size"/> wide across x and long along z.</summary>
-    public MeshBuilder AddPlane(Vec3 center, Vec2 size, Rgba color)
+    /// <summary>
+    /// A quad <c>a b c d</c> (wound as <see cref="AddFace"/> wants) cut into <paramref name="segmentsAB"/> strips
+    /// along a→b and <paramref name="segmentsBC"/> along b→c. The road bend moves vertices, not the straight edges
+    /// between them, so anything long must be cut into pieces a few units long to bend smoothly.
+    /// </summary>
+    public MeshBuilder AddQuadGrid(Vec3 a, Vec3 b, Vec3 c, Vec3 d, int segmentsAB, int segmentsBC, Rgba color)
+    {
+        if (segmentsAB < 1 || segmentsBC < 1) throw new ArgumentOutOfRangeException(segmentsAB < 1 ? nameof(segmentsAB) : nameof(segmentsBC), "a grid has at least one segment each way");
+        for (int j = 0; j < segmentsBC; j++)
+        {
+            float v0 = j / (float)segmentsBC, v1 = (j + 1) / (float)segmentsBC;
+            for (int i = 0; i < segmentsAB; i++)
+            {
+                float u0 = i / (float)segmentsAB, u1 = (i + 1) / (float)segmentsAB;
+                AddQuad(Bilinear(u0, v0), Bilinear(u1, v0), Bilinear(u1, v1), Bilinear(u0, v1), color);
+            }
+        }
+        return this;
+
+        // a at (0, 0), b at (1, 0), c at (1, 1), d at (0, 1).
+        Vec3 Bilinear(float u, float v) => Vec3.Lerp(Vec3.Lerp(a, b, u), Vec3.Lerp(d, c, u), v);
+    }
+
+    /// <summary>A horizontal rectangle facing up, <paramref name="size"/> wide across x and long along z, cut into <paramref name="segmentsZ"/> along z.</summary>
+    public MeshBuilder AddPlane(Vec3 center, Vec2 size, Rgba color, int segmentsZ = 1)
     {
         float hx = size.x * 0.5f, hz = size.y * 0.5f;
-        return AddQuad(
+        return AddQuadGrid(
             center + new Vec3(-hx, 0, -hz), center + new Vec3(-hx, 0, hz),
-            center + new Vec3(hx, 0, hz), center + new Vec3(hx, 0, -hz), color);
+            center + new Vec3(hx, 0, hz), center + new Vec3(hx, 0, -hz), segmentsZ, 1, color);
     }
 
     /// <summary>An axis-aligned box: six faces, 24 vertices, 12 triangles.</summary>
     public MeshBuilder AddBox(Vec3 center, Vec3 size, Rgba color) => AddBox(center, size, color, color);
 
-    /// <summary>A box whose top face has a colour of its own (a roof, a lit ridge).</summary>
-    public MeshBuilder AddBox(Vec3 center, Vec3 size, Rgba color, Rgba topColor)
+    /// <summary>
+    /// A box whose top face has a colour of its own (a kerb's lit top), its four long faces cut into
+    /// <paramref name="segmentsZ"/> pieces along z so a long box (a road, a verge) bends smoothly.
+    /// </summary>
+    public MeshBuilder AddBox(Vec3 center, Vec3 size, Rgba color, Rgba topColor, int segmentsZ = 1)
     {
         RequireFinite(size, nameof(size));
+        if (segmentsZ < 1) throw new ArgumentOutOfRangeException(nameof(segmentsZ), "a box has at least one segment");
         var h = new Vec3(MathF.Abs(size.x), MathF.Abs(size.y), MathF.Abs(size.z)) * 0.5f;
         var ex = new Vec3(h.x, 0, 0);
         var ey = new Vec3(0, h.y, 0);
         var ez = new Vec3(0, 0, h.z);
-        BoxFace(center + ex, ey, ez, color);   // +x
-        BoxFace(center - ex, ez, ey, color);   // −x
-        BoxFace(center + ey, ez, ex, topColor); // +y
-        BoxFace(center - ey, ex, ez, color);   // −y
-        BoxFace(center + ez, ex, ey, color);   // +z
-        BoxFace(center - ez, ey, ex, color);   // −z
+        // Each face: centre, then u and v with u × v pointing out; v runs along z on the four long faces.
+        BoxFace(center + ex, ey, ez, color, 1, segmentsZ);    // +x
+        BoxFace(center - ex, ez, ey, color, segmentsZ, 1);    // −x
+        BoxFace(center + ey, ez, ex, topColor, segmentsZ, 1); // +y
+        BoxFace(center - ey, ex, ez, color, 1, segmentsZ);    // −y
+        BoxFace(center + ez, ex, ey, color, 1, 1);            // +z
+        BoxFace(center - ez, ey, ex, color, 1, 1);            // −z
         return this;
     }
 
-    // With u × v pointing out of the face, the corners c − u − v, c + u − v, c + u + v, c − u + v run counter-clockwise.
-    void BoxFace(Vec3 c, Vec3 u, Vec3 v, Rgba color) => AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, color);
+    // The corners c − u − v, c + u − v, c + u + v, c − u + v run counter-clockwise seen from u × v.
+    void BoxFace(Vec3 c, Vec3 u, Vec3 v, Rgba color, int segmentsU, int segmentsV) =>
+        AddQuadGrid(c - u - v, c + u - v, c + u + v, c - u + v, segmentsU, segmentsV, color);
 
     /// <summary>
     /// A cylinder of <paramref name="segments"/> flat sides along <paramref name="axis"/> (a wheel is along X),

@@ -26,7 +26,6 @@ public struct RenderItem
 public static class RenderQueue
 {
     static readonly Comparison<RenderItem> FrontToBack = static (a, b) => a.viewDepth.CompareTo(b.viewDepth);
-    static readonly Comparer<RenderItem> FrontToBackComparer = Comparer<RenderItem>.Create(FrontToBack);
 
     /// <summary>Sorts cameras by depth, lowest first; equal depths keep the order they were enabled in.</summary>
     public static void SortByDepth(List<Camera> cameras)
@@ -80,7 +79,7 @@ public static class RenderQueue
                 items.Add(new RenderItem { mesh = mesh, material = g.material, world = m, layer = g.layer, viewDepth = depth });
         }
         // Nearest first lets the depth test skip hidden fragments early.
-        items.Sort(FrontToBackComparer);
+        items.Sort(FrontToBack);
     }
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the emitters that have particles to show on a layer <paramref name="camera"/> draws.</summary>

@@ -35,6 +35,14 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every face whatever its direction.</summary>
     public Rgba ambientColor { get; set; } = new(0.46f, 0.50f, 0.58f);
 
+    /// <summary>How much of the sky above the horizon carries soft clouds, 0 (clear) to 1.</summary>
+    public float cloudCover
+    {
+        get => clouds;
+        set => clouds = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+    float clouds = 0.5f;
+
     /// <summary>
     /// The sky material, optional: its <see cref="Material.color"/> tints the sky and its matrix property
     /// <see cref="Material.SkyRotationProperty"/> turns the sky's clouds.

@@ -7,13 +7,15 @@ namespace Lanesplit.Platform.Rendering;
 /// <para>The displacement is <see cref="Displace"/>: with <c>d</c> the distance ahead of the camera measured along
 /// the camera's forward direction flattened onto the ground, a vertex moves by
 /// <c>curvatureX · DistanceScale · d²</c> along the camera's flattened right direction and by
-/// <c>curvatureY · DistanceScale · d²</c> along world up. With <see cref="DistanceScale"/> = 0.0005 a curvature of 1
-/// moves geometry 5 units aside at 100 units ahead and 20 units at 200; −0.25 drops it 5 units at 200.</para>
+/// <c>curvatureY · DistanceScale · d²</c> along world up. With <see cref="DistanceScale"/> = 0.001 a curvature of 1
+/// moves geometry 10 units aside at 100 units ahead and 40 at 200; −0.25 drops it 10 units at 200. Only
+/// vertices move: long geometry must be cut into pieces a few units long (see <see cref="MeshBuilder.AddQuadGrid"/>)
+/// or it bends in kinks.</para>
 /// </summary>
 public sealed class RoadBend
 {
     /// <summary>How strongly a curvature of 1 bends, per squared unit of distance ahead.</summary>
-    public const float DistanceScale = 0.0005f;
+    public const float DistanceScale = 0.001f;
 
     /// <summary>Bending on or off; off draws the world straight whatever the curvatures hold.</summary>
     public bool enabled { get; set; }

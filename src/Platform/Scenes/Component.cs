@@ -144,6 +144,12 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => Scene.Timers.IsPending(this, methodName);
 
+    /// <summary>Resolves timed-call targets ahead of time, so the first Invoke of each during play allocates nothing.</summary>
+    public void PrepareInvoke(params ReadOnlySpan<string> methodNames)
+    {
+        foreach (var n in methodNames) ResolveCall(n);
+    }
+
     Action ResolveCall(string methodName)
     {
         namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
@@ -159,6 +165,12 @@ public abstract class Component
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine the caller does not need a handle to; its bookkeeping is recycled, so a routine object the
+    /// component reuses starts without allocating.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine, pooled: true);
+
     public void StopCoroutine(Coroutine routine) => Scene.Coroutines.Stop(routine);
     public void StopAllCoroutines() => Scene.Coroutines.StopAll(this);
 

@@ -23,6 +23,7 @@ public sealed class Coroutine
     internal double resumeScaled = double.NegativeInfinity, resumeUnscaled = double.NegativeInfinity;
     internal Coroutine? waitingFor;
     internal int startedFrame;
+    internal bool pooled;
 
     public bool IsFinished { get; internal set; }
 }
@@ -33,15 +34,31 @@ public sealed class Coroutine
 /// </summary>
 internal sealed class CoroutineRunner(Clock clock)
 {
-    readonly List<Coroutine> running = new();
+    readonly List<Coroutine> running = new(64);
+    readonly Stack<Coroutine> free = NewStock(32);
+
+    static Stack<Coroutine> NewStock(int count)
+    {
+        var stock = new Stack<Coroutine>(count);
+        for (int i = 0; i < count; i++) stock.Push(new Coroutine());
+        return stock;
+    }
 
     public int Count => running.Count;
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    // A pooled routine hands no handle out, so its bookkeeping is recycled when it ends.
+    public Coroutine Start(Component owner, IEnumerator routine, bool pooled = false)
     {
         if (!owner.isActiveAndEnabled)
             throw new InvalidOperationException($"cannot start a routine on inactive {owner}");
-        var co = new Coroutine { owner = owner, startedFrame = clock.frameCount };
+        var co = pooled && free.Count > 0 ? free.Pop() : new Coroutine();
+        co.owner = owner;
+        co.startedFrame = clock.frameCount;
+        co.pooled = pooled;
+        co.IsFinished = false;
+        co.waitingFor = null;
+        co.resumeScaled = co.resumeUnscaled = double.NegativeInfinity;
+        co.stack.Clear();
         co.stack.Push(routine);
         running.Add(co);
         Step(co); // runs to the first yield now
@@ -69,7 +86,20 @@ internal sealed class CoroutineRunner(Clock clock)
             if (clock.timeAsDouble < co.resumeScaled || clock.unscaledTimeAsDouble < co.resumeUnscaled) continue;
             Step(co);
         }
-        running.RemoveAll(static c => c.IsFinished);
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            var co = running[r];
+            if (!co.IsFinished) { running[w++] = co; continue; }
+            if (co.pooled)
+            {
+                co.stack.Clear();
+                co.owner = null!;
+                co.waitingFor = null;
+                free.Push(co);
+            }
+        }
+        if (w < running.Count) running.RemoveRange(w, running.Count - w);
     }
 
     void Step(Coroutine co)

@@ -18,8 +18,16 @@ internal sealed class TimerQueue(Clock clock)
         public bool cancelled;
     }
 
-    readonly List<Entry> entries = new();
-    readonly Stack<Entry> free = new();
+    readonly List<Entry> entries = new(128);
+    readonly Stack<Entry> free = NewStock(128);
+
+    // A stock made up front, so timed calls during a run never allocate.
+    static Stack<Entry> NewStock(int count)
+    {
+        var stock = new Stack<Entry>(count);
+        for (int i = 0; i < count; i++) stock.Push(new Entry());
+        return stock;
+    }
     bool ticking;
 
     public int Count => entries.Count;

@@ -195,14 +195,14 @@ public sealed class RideFixture : IDisposable
 /// <summary>Records every HUD call the ride makes.</summary>
 public sealed class RecordingHud : IRunHud
 {
-    public readonly List<string> countdowns = new();
     public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates;
     public bool countdownHidden;
     public int lastSpeed, lastScore;
+    public string? lastCountdown;
     public float lastDistance;
 
     public void UpdateHUDTexts(int speed, float distance, int score) { textUpdates++; lastSpeed = speed; lastDistance = distance; lastScore = score; }
-    public void ShowCoundown(string cntr) { if (countdowns.Count == 0 || countdowns[^1] != cntr) countdowns.Add(cntr); countdownHidden = false; }
+    public void ShowCoundown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
     public void HideCountdowm() => countdownHidden = true;
     public void ShowWrongLaneFeedback(float value) { }
     public void HideWrongLaneFeedback(float time) { }
@@ -216,7 +216,7 @@ public sealed class RecordingHud : IRunHud
 /// <summary>Records the boxes the ride opens; the test answers them through the box's listener.</summary>
 public sealed class RecordingFlow : IRunFlow
 {
-    public readonly List<int> opened = new();
+    public readonly List<int> opened = new(256);
     public void GetConfiramtionScreen(int type, SceneObject target, int cost) => opened.Add(type);
 
     public static void Answer(bool revive) => ConfirmationScreen.onSaveMeListener.Raise(revive);

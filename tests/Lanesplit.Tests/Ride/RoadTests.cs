@@ -49,7 +49,10 @@ public sealed class RoadTests
         Assert.Equal(100f, f.Pool.lastBlockPos.z);
     }
 
-    /// <summary>Puts the bike on the trigger 45 units before the centre of the block at <paramref name="blockZ"/>.</summary>
+    /// <summary>
+    /// Puts the bike on the trigger 45 units before the centre of the block at <paramref name="blockZ"/> (with the
+    /// traffic out of the way, so that the jump lands on no vehicle).
+    /// </summary>
     static void PassTrigger(RideFixture f, float blockZ)
     {
         var p = f.Bike.transform.position;
@@ -77,7 +80,7 @@ public sealed class RoadTests
         int templates = Templates(f.Pool, level).Length;
         float first = (2 - 2 * templates) * 100f;
 
-        f.StartRun();
+        f.StartRun(withTraffic: false);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
         var before = Positions(f, level);
         PassTrigger(f, 100f);
@@ -114,7 +117,7 @@ public sealed class RoadTests
     public void Passing_again_a_trigger_already_passed_leaves_the_road_whole()
     {
         using var f = new RideFixture();
-        f.RideLive();
+        f.RideLive(withTraffic: false);
         for (float front = 100f; front <= 2000f; front += 100f) PassTrigger(f, front);
         Assert.Equal(2100f, f.Pool.lastBlockPos.z);
         var row = Positions(f, CityGenerator.Level.country);
@@ -139,7 +142,7 @@ public sealed class RoadTests
         f.SelectBike();
         f.LayOutLevel(CityGenerator.Level.desert);
         AssertLaidOut(f, CityGenerator.Level.desert);
-        f.StartRun();
+        f.StartRun(withTraffic: false);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
         var front = f.Pool.desertBlockQueue![0].Peek();
 
@@ -249,6 +252,7 @@ public sealed class RoadTests
     {
         using var f = new RideFixture();
         f.RideLive();
+        f.ParkTraffic();
         PassTrigger(f, 100f);
         PassTrigger(f, 200f);
         Assert.Equal(300f, f.Pool.lastBlockPos.z);

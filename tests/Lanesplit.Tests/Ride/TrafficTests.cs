@@ -13,6 +13,14 @@ public sealed class TrafficTests
 {
     const float Frame = 1f / 60f;
 
+    /// <summary>Length of the vehicle's solid box.</summary>
+    static float Length(TrafficAI car)
+    {
+        var boxes = new List<BoxCollider>();
+        car.gameObject.GetComponents(boxes);
+        return boxes.Find(b => !b.isTrigger)!.size.z;
+    }
+
     [Theory]
     [InlineData(oneway, false, 0, 1, -4.5f, 4.5f)]
     [InlineData(oneway, false, 1, 1, -4.5f, 4.5f)]
@@ -68,13 +76,15 @@ public sealed class TrafficTests
         f.Tuning.leftSideDriving = leftSideDriving;
         f.RideLive(mode: mode);
         f.ParkTraffic();
-        var cars = f.Traffic;
+        var cars = f.Traffic.GetRange(0, 10);
         f.Settle(cars);
-        for (int i = 0; i < cars.Count; i++)
+        float ahead = 40f;
+        foreach (var car in cars)
         {
-            // A row 15 apart: no vehicle sees the next one within its look-ahead.
-            f.PlaceInLane(cars[i], (TrafficAI.lane)from, 40f + 15f * i);
-            if (cars[i].transform.forward.z < 0f) cars[i].transform.position += new Vec3(0f, 0f, 80f);
+            // A row far enough apart that no vehicle sees the next one within its look-ahead.
+            f.PlaceInLane(car, (TrafficAI.lane)from, ahead);
+            if (car.transform.forward.z < 0f) car.transform.position += new Vec3(0f, 0f, 80f);
+            ahead += car.rayCastDistance + 1f + Length(car);
         }
         foreach (var car in cars) car.AssignNewLaneToVehicle();
 

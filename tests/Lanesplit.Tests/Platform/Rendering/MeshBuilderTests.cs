@@ -16,6 +16,7 @@ public class MeshBuilderTests
         { "prism", 4 * 5 + 2 * 5, 2 * 5 + 2 * 3 },
         { "wedge", 4 * 3 + 2 * 3, 2 * 3 + 2 },
         { "mirrored-box", 24, 12 },
+        { "long-box", 4 * 10 * 4 + 2 * 4, 4 * 10 * 2 + 2 * 2 },
     };
 
     static Mesh BuildPrimitive(string kind)
@@ -31,6 +32,7 @@ public class MeshBuilderTests
             // Given clockwise on purpose: the builder must turn it round.
             case "prism": b.AddPrism([new(-1, 0), new(-0.8f, 1), new(0.5f, 1.2f), new(1, 0.4f), new(1, 0)], c, 2f, Axis.X, Red); break;
             case "wedge": b.AddWedge(c, new Vec3(2, 1, 3), Red); break;
+            case "long-box": b.AddBox(c, new Vec3(13, 0.2f, 100), Red, Red, segmentsZ: 10); break;
             case "mirrored-box":
                 b.PushTransform(c, Quat.Euler(10, 30, 0), new Vec3(-1, 2, 1));
                 b.AddBox(Vec3.zero, new Vec3(1, 1, 1), Red);

@@ -112,12 +112,12 @@ public class RenderQueueTests
         using var t = new RenderTestScene();
         var cam = AddCamera(t, "Main", 0);
         cam.fieldOfView = 10;
-        // 20 units left at 200 ahead: outside a 10° view when straight, on the axis once bent by 0.0005 × 200² × 1.
+        // 20 units left at 200 ahead: outside a 10° view when straight, on the axis once bent by 0.001 × 200² × 0.5.
         AddBox(t, "curve ahead", new Vec3(-20, 0, 200));
         var bend = t.Engine.RoadBend;
 
         Assert.Empty(Collect(t, cam, aspect: 1f));
-        bend.curvatureX = 1f;
+        bend.curvatureX = 0.5f;
         Assert.Empty(Collect(t, cam, aspect: 1f)); // switched off: the curvature has no effect
         bend.enabled = true;
         Assert.Equal(["curve ahead"], Names(Collect(t, cam, aspect: 1f)));
@@ -125,9 +125,10 @@ public class RenderQueueTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0f, 100f, 5f, 0f)]     // looking along the road: sideways is +x
-    [InlineData(0f, 0f, -0.25f, 200f, 0f, -5f)] // the dip
-    [InlineData(90f, 1f, 0f, 100f, 0f, 0f)]     // looking along +x: its right is −z
+    [InlineData(0f, 1f, 0f, 100f, 10f, 0f)]      // looking along the road: sideways is +x
+    [InlineData(0f, -1f, 0f, 50f, -2.5f, 0f)]
+    [InlineData(0f, 0f, -0.25f, 200f, 0f, -10f)] // the dip
+    [InlineData(90f, 1f, 0f, 100f, 0f, 0f)]      // looking along +x: its right is −z
     public void BendDisplacesBySquaredDistanceAheadAlongTheCamerasRightAndUp(float yaw, float cx, float cy, float ahead, float expectX, float expectY)
     {
         var bend = new RoadBend { enabled = true, curvatureX = cx, curvatureY = cy };
@@ -136,7 +137,7 @@ public class RenderQueueTests
         var moved = bend.Displace(eye + forward * ahead, eye, forward) - (eye + forward * ahead);
         Assert.Equal(expectX, moved.x, 3);
         Assert.Equal(expectY, moved.y, 3);
-        if (yaw == 90f) Assert.Equal(-5f, moved.z, 3);
+        if (yaw == 90f) Assert.Equal(-10f, moved.z, 3);
     }
 
     [Fact]
@@ -222,5 +223,46 @@ public class RenderQueueTests
         cam.cullingMask = 1 << 5;
         Assert.False(cam.DrawsLayer(0));
         Assert.False(cam.DrawsLayer(32));
+    }
+}
+
+public class RenderHotPathTests
+{
+    [Fact]
+    public void CollectingAndSimulatingAllocateNothingOnceWarm()
+    {
+        using var t = new RenderTestScene();
+        var mesh = new MeshBuilder().AddBox(Vec3.zero, Vec3.one, Rgba.white).Build();
+        var cam = t.Scene.CreateObject("cam").AddComponent<Camera>();
+        var block = t.Scene.CreateObject("block");
+        for (int i = 0; i < 40; i++)
+        {
+            var o = t.Scene.CreateObject($"thing {i}", i % 2 == 0 ? block : null);
+            o.transform.position = new Vec3(i % 5, 0, 5 + i);
+            var r = o.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.Static = i % 2 == 0;
+        }
+        var emitter = t.Scene.CreateObject("lines").AddComponent<ParticleEmitter>();
+        t.Engine.RoadBend.enabled = true;
+        t.Engine.RoadBend.curvatureX = 0.7f;
+        var items = new List<RenderItem>(64);
+        var emitters = new List<ParticleEmitter>(4);
+        var cameras = new List<Camera>(4);
+
+        void OneFrame(int i)
+        {
+            block.transform.position = new Vec3(0, 0, i * 0.1f);
+            emitter.Simulate(1f / 60f);
+            t.Engine.Rendering.GetCamerasInDrawOrder(cameras);
+            RenderQueue.Collect(t.Engine.Rendering, cam, 1.6f, items);
+            RenderQueue.CollectEmitters(t.Engine.Rendering, cam, emitters);
+        }
+
+        for (int i = 0; i < 100; i++) OneFrame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 400; i++) OneFrame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, items.Count); // 20 moving things and the merged block
     }
 }

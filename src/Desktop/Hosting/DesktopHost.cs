@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Platform.Hosting;
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Hosting;
+
+/// <summary>
+/// Runs an engine in a native window: feeds real frame times to <see cref="Engine.Frame"/>, draws the engine's
+/// render world, turns losing focus or minimising into the application pause, and shuts the engine down before
+/// the window closes.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>
+    /// Opens the window and runs until it is closed, the game quits, <see cref="DesktopOptions.MaxSeconds"/> pass or
+    /// the screenshot is taken. Returns the exit code: the game's own when it quit, 0 on a normal end, 1 when the
+    /// window, the shaders or the screenshot failed, 2 for unusable options.
+    /// </summary>
+    public static int Run(Engine engine, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        var log = engine.Log;
+        if (options.Validate() is { } problem)
+        {
+            log.Error(problem);
+            return 2;
+        }
+
+        if (!DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            log.Error($"the window could not be opened: {noDisplay}");
+            engine.Shutdown();
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("the window could not be opened (is there a display?)");
+            engine.Shutdown();
+            return 1;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        // raylib writes screenshots into the folder that was current when the window opened.
+        string screenshotFolder = Directory.GetCurrentDirectory();
+
+        var renderer = new WorldRenderer(log);
+        int loadedOverlays = 0;
+        int exitCode = 0;
+        try
+        {
+            if (renderer.Load())
+            {
+                for (; loadedOverlays < options.Overlays.Count; loadedOverlays++) options.Overlays[loadedOverlays].Load();
+                exitCode = Loop(engine, options, renderer, screenshotFolder);
+            }
+            else exitCode = 1;
+        }
+        finally
+        {
+            engine.Shutdown();
+            for (int i = loadedOverlays - 1; i >= 0; i--) options.Overlays[i].Unload();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    static int Loop(Engine engine, DesktopOptions options, WorldRenderer renderer, string screenshotFolder)
+    {
+        var log = engine.Log;
+        var app = engine.App;
+        bool paused = false, everFocused = false;
+        bool screenshotPending = options.ScreenshotPath != null;
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            float dt = Raylib.GetFrameTime();
+
+            // A window that never had focus (a bare X server) is not paused for it; losing focus later pauses.
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            bool away = Raylib.IsWindowMinimized() || (everFocused && !focused);
+            if (away != paused)
+            {
+                paused = away;
+                log.Info(paused ? "window left (focus lost or minimised): application paused" : "window back: application resumed");
+                engine.SetApplicationPaused(paused);
+            }
+
+            long t0 = Stopwatch.GetTimestamp();
+            options.InputSource?.Invoke(engine.Input);
+            engine.Frame(dt);
+            if (app.QuitRequested) return app.ExitCode;
+            long t1 = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            int calls = renderer.Draw(engine.Rendering, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Overlays);
+            long t2 = Stopwatch.GetTimestamp();
+            double seconds = engine.Clock.unscaledTimeAsDouble;
+            bool shotNow = screenshotPending && seconds >= options.ScreenshotAtSeconds;
+            if (shotNow)
+            {
+                screenshotPending = false;
+                Rlgl.DrawRenderBatchActive();
+                if (!TakeScreenshot(options.ScreenshotPath!, screenshotFolder, log))
+                {
+                    Raylib.EndDrawing();
+                    return 1;
+                }
+            }
+            Raylib.EndDrawing();
+            frame++;
+            options.OnFrame?.Invoke(new FrameStats(frame, dt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds));
+            if (shotNow) return 0;
+            if (options.MaxSeconds > 0f && seconds >= options.MaxSeconds) return 0;
+            // Minimised there is nothing to show; don't spin.
+            if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
+        }
+        return 0;
+    }
+
+    static bool TakeScreenshot(string path, string folder, Lanesplit.Platform.Logging.Log log)
+    {
+        string bare = $"lanesplit-screenshot-{Environment.ProcessId}.png";
+        string written = Path.Combine(folder, bare);
+        try
+        {
+            File.Delete(written);
+            Raylib.TakeScreenshot(bare);
+            if (!File.Exists(written))
+            {
+                log.Error($"the screenshot was not written (expected {written})");
+                return false;
+            }
+            var target = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(target) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            if (!string.Equals(written, target, StringComparison.Ordinal)) File.Move(written, target, overwrite: true);
+            log.Info($"screenshot written to {target}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Lanesplit.Desktop.Rendering;
+using Lanesplit.Platform.Input;
+
+namespace Lanesplit.Desktop.Hosting;
+
+/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+    public bool Fullscreen { get; init; }
+    public string Title { get; init; } = "Lanesplit";
+    public bool VSync { get; init; } = true;
+    /// <summary>4× multisampling; drivers without it draw without.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Where to write a PNG of the window, then quit; null takes none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>When to take the screenshot, in seconds of run time (the engine's unscaled time).</summary>
+    public float ScreenshotAtSeconds { get; init; } = 3f;
+
+    /// <summary>Quit after this many seconds of run time; 0 or less runs until the window closes or the game quits.</summary>
+    public float MaxSeconds { get; init; }
+
+    /// <summary>Called once a frame after drawing with the frame's figures (a trace writer, a frame-budget probe).</summary>
+    public Action<FrameStats>? OnFrame { get; init; }
+
+    /// <summary>
+    /// Writes the next frame's input (keys, pointer, tilt) before each engine frame; null feeds none. The host does
+    /// not map devices itself.
+    /// </summary>
+    public Action<InputState>? InputSource { get; init; }
+
+    /// <summary>Drawn after the world for every camera, in order (the UI canvas).</summary>
+    public IReadOnlyList<ICameraOverlay> Overlays { get; init; } = [];
+
+    /// <summary>The first problem with these options, or null when they can be used.</summary>
+    public string? Validate()
+    {
+        if (Width < 1 || Height < 1) return $"the window size {Width}×{Height} is not a size";
+        if (string.IsNullOrWhiteSpace(Title)) return "the window needs a title";
+        if (ScreenshotPath != null)
+        {
+            if (ScreenshotPath.Length == 0 || ScreenshotPath.EndsWith('/') || ScreenshotPath.EndsWith(Path.DirectorySeparatorChar))
+                return $"the screenshot path '{ScreenshotPath}' names no file";
+            if (!(ScreenshotAtSeconds >= 0f) || !float.IsFinite(ScreenshotAtSeconds))
+                return $"the screenshot time {ScreenshotAtSeconds} is not a time";
+        }
+        if (float.IsNaN(MaxSeconds)) return "the run time limit is not a number";
+        return null;
+    }
+}
+
+/// <summary>One frame's figures, as the host measured them.</summary>
+/// <param name="Frame">Frames drawn so far, this one included.</param>
+/// <param name="FrameTime">Real seconds since the previous frame (vsync wait included).</param>
+/// <param name="UpdateMilliseconds">Time spent in the engine's frame.</param>
+/// <param name="DrawMilliseconds">Time spent issuing draws (the GPU may still be working).</param>
+/// <param name="DrawCalls">Draw calls issued this frame.</param>
+/// <param name="Fps">raylib's running frames-per-second figure.</param>
+/// <param name="Seconds">Run time so far (the engine's unscaled time).</param>
+public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds);

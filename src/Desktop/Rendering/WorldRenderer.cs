@@ -1,0 +1,234 @@
+using System.Numerics;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Rendering;
+using Raylib_cs;
+using PlatformCamera = Lanesplit.Platform.Rendering.Camera;
+using PlatformMaterial = Lanesplit.Platform.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine's <see cref="RenderWorld"/> with raylib: every enabled camera in depth order, each clearing as
+/// it says, then the sky, the meshes its culling mask and view take in (one shader: directional light, ambient,
+/// vertex colours, flat facets, exponential-squared fog towards the sky, the road bend), the particle streaks and
+/// the overlays. Create it after the window opens; it allocates nothing per frame once every mesh is uploaded.
+/// </summary>
+public sealed unsafe partial class WorldRenderer : IDisposable
+{
+    const int CullFaceFront = 0, CullFaceBack = 1;
+
+    readonly Log log;
+    readonly MeshCache meshes;
+    readonly List<PlatformCamera> cameras = new(8);
+    readonly List<RenderItem> items = new(256);
+    readonly List<ParticleEmitter> emitters = new(8);
+
+    Shader worldShader, skyShader;
+    RlMaterial worldMaterial, skyMaterial;
+    RlMesh skyCube;
+    bool loaded;
+    int unlitState = -1;
+
+    // World shader locations, looked up once.
+    int locEye, locBendAhead, locBendRight, locBendCurvature, locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locUnlit;
+    // Sky shader locations.
+    int locSkyHorizon, locSkyTop, locSkyFog, locSkyRotation, locCloudAmount;
+
+    public WorldRenderer(Log log)
+    {
+        this.log = log;
+        meshes = new MeshCache(log);
+    }
+
+    /// <summary>GPU copies of meshes held right now.</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Compiles the shaders and makes the sky cube. False (with a logged error) when the GPU refuses them.</summary>
+    public bool Load()
+    {
+        if (loaded) return true;
+        worldShader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(worldShader) || !Raylib.IsShaderValid(skyShader) || worldShader.Id == Rlgl.GetShaderIdDefault() || skyShader.Id == Rlgl.GetShaderIdDefault())
+        {
+            log.Error("the world shaders did not compile; see raylib's messages above");
+            if (worldShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(worldShader);
+            if (skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(skyShader);
+            return false;
+        }
+        locEye = Raylib.GetShaderLocation(worldShader, "eyePosition");
+        locBendAhead = Raylib.GetShaderLocation(worldShader, "bendAhead");
+        locBendRight = Raylib.GetShaderLocation(worldShader, "bendRight");
+        locBendCurvature = Raylib.GetShaderLocation(worldShader, "bendCurvature");
+        locLightDir = Raylib.GetShaderLocation(worldShader, "lightDirection");
+        locLightColor = Raylib.GetShaderLocation(worldShader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(worldShader, "ambientColor");
+        locFogColor = Raylib.GetShaderLocation(worldShader, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(worldShader, "fogDensity");
+        locUnlit = Raylib.GetShaderLocation(worldShader, "unlit");
+        locSkyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
+        locSkyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
+        locSkyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
+        locSkyRotation = Raylib.GetShaderLocation(skyShader, "skyRotation");
+        locCloudAmount = Raylib.GetShaderLocation(skyShader, "cloudAmount");
+
+        worldMaterial = Raylib.LoadMaterialDefault();
+        worldMaterial.Shader = worldShader;
+        skyMaterial = Raylib.LoadMaterialDefault();
+        skyMaterial.Shader = skyShader;
+        skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
+        loaded = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws one frame of <paramref name="world"/> into a <paramref name="width"/> × <paramref name="height"/>
+    /// picture (inside BeginDrawing/EndDrawing) and returns the draw calls issued.
+    /// </summary>
+    public int Draw(RenderWorld world, int width, int height, IReadOnlyList<ICameraOverlay>? overlays = null)
+    {
+        if (!loaded || width <= 0 || height <= 0) return 0;
+        meshes.BeginFrame();
+        world.GetCamerasInDrawOrder(cameras);
+        // Black under everything unless the first camera paints the whole picture anyway (a full clear is not free here).
+        if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing)
+            Raylib.ClearBackground(Color.Black);
+        float aspect = width / (float)height;
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
+        int calls = 0;
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            Rlgl.DrawRenderBatchActive();
+            var view = cam.ViewMatrix;
+            calls += Clear(cam, world.Settings, view, aspect);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix(aspect)));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            calls += DrawMeshes(world, cam, aspect);
+            calls += DrawParticles(world, cam);
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenModelView);
+            if (overlays != null)
+                for (int i = 0; i < overlays.Count; i++) calls += overlays[i].Draw(cam, width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        return calls;
+    }
+
+    int Clear(PlatformCamera cam, RenderSettings settings, in Matrix4x4 view, float aspect)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToColor(settings.fogColor));
+                return DrawSky(cam, settings, view, aspect);
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToColor(cam.backgroundColor));
+                return 0;
+            case CameraClearFlags.DepthOnly:
+                // The colour mask keeps the picture; only depth is cleared.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                return 0;
+            default:
+                return 0;
+        }
+    }
+
+    int DrawSky(PlatformCamera cam, RenderSettings settings, Matrix4x4 view, float aspect)
+    {
+        // The sky sits at infinity: the view's rotation only, and clip distances of its own.
+        view.Translation = Vector3.Zero;
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(PlatformCamera.Perspective(cam.fieldOfView, aspect, 0.1f, 10f)));
+        SetVec3(skyShader, locSkyHorizon, settings.skyColor);
+        SetVec3(skyShader, locSkyTop, settings.skyTopColor);
+        SetVec3(skyShader, locSkyFog, settings.fogColor);
+        var rotation = settings.skybox?.GetMatrix(PlatformMaterial.SkyRotationProperty) ?? Matrix4x4.Identity;
+        Raylib.SetShaderValueMatrix(skyShader, locSkyRotation, Matrix4x4.Transpose(rotation));
+        Raylib.SetShaderValue(skyShader, locCloudAmount, settings.cloudCover, ShaderUniformDataType.Float);
+        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(settings.skybox?.color ?? Rgba.white);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(skyCube, skyMaterial, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    int DrawMeshes(RenderWorld world, PlatformCamera cam, float aspect)
+    {
+        RenderQueue.Collect(world, cam, aspect, items);
+        if (items.Count == 0) return 0;
+        var settings = world.Settings;
+        var t = cam.transform;
+        var eye = t.position;
+        RoadBend.BendBasis(t.forward, out var ahead, out var right);
+        var curvature = world.RoadBend.Effective * RoadBend.DistanceScale;
+        SetVec3(worldShader, locEye, eye);
+        SetVec3(worldShader, locBendAhead, ahead);
+        SetVec3(worldShader, locBendRight, right);
+        Raylib.SetShaderValue(worldShader, locBendCurvature, new Vector2(curvature.x, curvature.y), ShaderUniformDataType.Vec2);
+        SetVec3(worldShader, locLightDir, settings.lightDirection.normalized);
+        SetVec3(worldShader, locLightColor, settings.lightColor);
+        SetVec3(worldShader, locAmbient, settings.ambientColor);
+        SetVec3(worldShader, locFogColor, settings.fogColor);
+        Raylib.SetShaderValue(worldShader, locFogDensity, settings.fogDensity, ShaderUniformDataType.Float);
+        unlitState = -1;
+
+        // The view mirrors the world (its +z ahead becomes −z), so outward faces wind clockwise on screen.
+        Rlgl.SetCullFace(CullFaceFront);
+        int calls = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var material = item.material;
+            int unlit = material is { unlit: true } ? 1 : 0;
+            if (unlit != unlitState)
+            {
+                Raylib.SetShaderValue(worldShader, locUnlit, unlit, ShaderUniformDataType.Int);
+                unlitState = unlit;
+            }
+            worldMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(material?.color ?? Rgba.white);
+            var parts = meshes.Get(item.mesh);
+            var m = Matrix4x4.Transpose(item.world);
+            for (int p = 0; p < parts.Length; p++)
+            {
+                Raylib.DrawMesh(parts[p], worldMaterial, m);
+                calls++;
+            }
+        }
+        Rlgl.SetCullFace(CullFaceBack);
+        return calls;
+    }
+
+    void SetVec3(Shader shader, int loc, Vec3 v) =>
+        Raylib.SetShaderValue(shader, loc, new Vector3(v.x, v.y, v.z), ShaderUniformDataType.Vec3);
+
+    void SetVec3(Shader shader, int loc, Rgba c) =>
+        Raylib.SetShaderValue(shader, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+
+    internal static Color ToColor(Rgba c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    /// <summary>Releases every GPU copy and the shaders; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        meshes.Clear();
+        Raylib.UnloadMesh(skyCube);
+        // Unloading a material unloads its (non-default) shader too.
+        Raylib.UnloadMaterial(worldMaterial);
+        Raylib.UnloadMaterial(skyMaterial);
+    }
+}

@@ -1,0 +1,29 @@
+using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Desktop.Hosting;
+using Lanesplit.Platform.Storage;
+
+namespace Lanesplit.Desktop;
+
+/// <summary>Runs the game in a window: from the boot scene, or straight into an autopilot ride.</summary>
+public static class WindowRun
+{
+    public static int Run(CommandLine cmd)
+    {
+        using var log = GameLauncher.CreateLog(cmd);
+        // As headless: the autopilot's coins are not the player's unless a data folder is named.
+        ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
+        using var engine = GameLauncher.CreateEngine(cmd, log, store);
+        if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
+        else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+
+        return DesktopHost.Run(engine, new DesktopOptions
+        {
+            Width = cmd.Width,
+            Height = cmd.Height,
+            Fullscreen = cmd.Fullscreen,
+            MaxSeconds = cmd.AutopilotSeconds ?? 0f,
+            ScreenshotPath = cmd.ScreenshotFile,
+            ScreenshotAtSeconds = cmd.ScreenshotAt,
+        });
+    }
+}
