@@ -7,12 +7,13 @@ using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Lanesplit.Tests.Ride;
 
 /// <summary>Long rides of the autopilot through the real main scene.</summary>
 [Collection("GameStatics")]
-public sealed class WholeRunTests
+public sealed class WholeRunTests(ITestOutputHelper output)
 {
     const float Frame = HeadlessRide.FrameDelta;
 
@@ -83,6 +84,7 @@ public sealed class WholeRunTests
             }
         }
 
+        output.WriteLine($"{ride.Rider.Summary()} replays={declinedRuns} objects={objects} secondsChecked={liveChecks}");
         Assert.Equal(objects, ride.Scene.CountObjects());
         Assert.True(ride.Rider.Crashes >= 20, $"crashes: {ride.Rider.Crashes}");
         Assert.True(declinedRuns >= 3, $"replays after a declined revive: {declinedRuns}");
