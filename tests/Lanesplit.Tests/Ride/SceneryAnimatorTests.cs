@@ -318,4 +318,29 @@ public class MainSceneSceneryTests
         f.Seconds(3f);
         Assert.Equal(0.1f, bend.curvatureX, 0.01f);
     }
+
+    [Fact]
+    public void TheCountryBlocksBladesSpinAndTheGarageTurntableTurns()
+    {
+        using var f = new RideFixture();
+        f.LayOutLevel(CityGenerator.Level.country);
+        f.Host.Frame();
+        var blades = new List<RotateBlades>();
+        f.Scene.FindObjectsOfType(blades);
+        Assert.NotEmpty(blades);
+        var before = new List<Quat>();
+        foreach (var b in blades) { Assert.Equal("Blades", b.name); before.Add(b.transform.localRotation); }
+        f.Host.RunFrames(5);
+        for (int i = 0; i < blades.Count; i++)
+            Assert.InRange(Quat.Angle(before[i], blades[i].transform.localRotation), 9.9f, 20.1f);
+
+        var turntable = f.Pool.GetGarage(Vec3.zero).transform.Find("Turntable")!;
+        var car = turntable.gameObject.GetComponent<RotateCar>();
+        Assert.NotNull(car);
+        Assert.False(turntable.gameObject.GetComponent<MeshRenderer>()!.Static);
+        f.Host.Frame();
+        var turned = turntable.localRotation;
+        f.Host.RunFrames(100);
+        Assert.Equal(10f, Quat.Angle(turned, turntable.localRotation), 0.05f);
+    }
 }
