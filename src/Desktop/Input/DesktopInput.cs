@@ -6,8 +6,8 @@ namespace Lanesplit.Desktop.Input;
 /// The desktop's input devices, written into the engine's input once a frame through
 /// <see cref="Hosting.DesktopOptions.InputSource"/>: mouse and touch are the pointer; Escape is the back key; the
 /// arrows, WASD, P, C, Space and Enter are their keys; the steering keys (or a gamepad's left stick) are the tilt,
-/// and a gamepad's triggers are gas and brake. Create it after the window opens or before, use it only while the
-/// window is open.
+/// and a gamepad's triggers are gas and brake. Making one touches no device; <see cref="Write"/> needs the open
+/// window.
 /// </summary>
 public sealed class DesktopInput
 {

@@ -36,6 +36,7 @@ public sealed class TraceWriter : IDisposable
     readonly Utf8JsonWriter json;
     SceneObject? lastScreen;
     double nextLineAt;
+    bool broken;
     int coins;
     double coinsReadAt = double.NegativeInfinity;
 
@@ -76,6 +77,7 @@ public sealed class TraceWriter : IDisposable
     /// <summary>Called after each frame with the run time so far and the frames per second.</summary>
     public void Frame(double seconds, int fps)
     {
+        if (broken) return;
         var screen = GameManager.Existing?.currentScreen;
         bool due = seconds >= nextLineAt;
         if (!due && ReferenceEquals(screen, lastScreen)) return;
@@ -108,9 +110,18 @@ public sealed class TraceWriter : IDisposable
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
         buffer.Advance(1);
-        stream.Write(buffer.WrittenSpan);
-        stream.Flush();
-        Lines++;
+        try
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush();
+            Lines++;
+        }
+        catch (IOException e)
+        {
+            // A full disk ends the trace, not the game.
+            broken = true;
+            engine.Log.Error($"the trace could not be written ({e.Message}); it stops here");
+        }
     }
 
     int CoinBalance(Preferences preferences, double seconds)

@@ -115,5 +115,17 @@ public class TraceWriterTests
         Assert.Null(TraceWriter.Open(Path.Combine(folder.File("taken"), "trace.jsonl"), f.Engine, f.Logs.Log));
         Assert.Contains(f.Logs.Errors, e => e.Contains("trace file") && e.Contains("running without a trace"));
         Assert.Null(TraceWriter.Open(null, f.Engine, f.Logs.Log));
+
+        // A write that fails later (a full disk) ends the trace with one error; the frames go on.
+        using var trace = new TraceWriter(new FailingStream(), f.Engine);
+        trace.Frame(0.1, 60);
+        trace.Frame(1.1, 60);
+        Assert.Equal(0, trace.Lines);
+        Assert.Single(f.Logs.Errors, e => e.Contains("it stops here"));
+    }
+
+    sealed class FailingStream : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 }
