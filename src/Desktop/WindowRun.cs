@@ -1,5 +1,6 @@
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -12,7 +13,7 @@ public static class WindowRun
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
-        using var engine = GameLauncher.CreateEngine(cmd, log, store);
+        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
 
@@ -24,6 +25,8 @@ public static class WindowRun
             MaxSeconds = cmd.AutopilotSeconds ?? 0f,
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
+            // Whatever scene is active, its canvases draw over the world.
+            Overlays = [new CanvasRenderer(engine, settings.uiFont)],
         });
     }
 }

@@ -1,0 +1,169 @@
+using Lanesplit.Platform.Logging;
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>
+/// The UI's one typeface, loaded through raylib at every pixel size a text is drawn at, once per size. Sizes are
+/// asked for by the em in window pixels (a text's size times its canvas's scale), as the UI sizes texts; raylib
+/// sizes a font by ascent to descent, so the em is converted with the typeface's own metrics and rounded to a whole
+/// pixel. The typeface is the first that <see cref="FontSearch"/> offers and raylib loads; with none, raylib's
+/// built-in font stands in (scaled, so blurry) and one warning says so. Load after the window opens.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>Atlases are made no larger than this; bigger texts scale the largest one up.</summary>
+    public const int MaxPixelSize = 256;
+    const int ProbeSize = 32;
+    const string OtherCharacters = "€•…–—‘’“”";
+
+    /// <summary>Latin-1's printable characters and a few typographic ones.</summary>
+    public static readonly int[] Codepoints = MakeCodepoints();
+
+    readonly Log log;
+    readonly string? setting;
+    readonly FontSearch search;
+    readonly Dictionary<int, LoadedFont> sizes = new();
+    readonly Dictionary<int, RlFont> atlases = new();
+    FontCandidate? typeface;
+    RlFont builtIn;
+    bool loaded;
+
+    /// <param name="setting">The <c>uiFont</c> setting: a font file tried before the system's, or empty.</param>
+    public FontLibrary(Log log, string? setting, FontSearch? search = null)
+    {
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        this.setting = setting;
+        this.search = search ?? new FontSearch();
+    }
+
+    public bool IsLoaded => loaded;
+
+    /// <summary>The typeface in use, or null when raylib's built-in font stands in.</summary>
+    public FontCandidate? Typeface => typeface;
+
+    /// <summary>Sizes made so far.</summary>
+    public int LoadedSizes => atlases.Count;
+
+    /// <summary>Picks the typeface (needs the window's graphics context). Calling it again does nothing.</summary>
+    public void Load()
+    {
+        if (loaded) return;
+        builtIn = Raylib.GetFontDefault();
+        foreach (var candidate in search.Usable(setting, log))
+        {
+            var font = Raylib.LoadFontEx(candidate.Path, ProbeSize, Codepoints, Codepoints.Length);
+            if (IsUsable(font))
+            {
+                typeface = candidate;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                atlases.Add(ProbeSize, font);
+                log.Info($"UI font: {candidate.Path}");
+                break;
+            }
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(font);
+            log.Warning($"raylib could not load the font {candidate.Path}; trying the next");
+        }
+        if (typeface == null)
+            log.Warning("no bold sans-serif TrueType font was found (name one with uiFont in settings.json); texts are drawn in raylib's built-in font");
+        loaded = true;
+    }
+
+    bool IsUsable(RlFont font) => font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id && font.GlyphCount > 0;
+
+    /// <summary>The raylib size a text with an em of <paramref name="emPixels"/> is drawn at.</summary>
+    public int PixelSizeFor(float emPixels)
+    {
+        float k = typeface?.Metrics.LineHeightPerEm ?? 1f;
+        float size = emPixels * k;
+        return size >= int.MaxValue / 2 ? int.MaxValue / 2 : Math.Max(1, (int)MathF.Round(size));
+    }
+
+    /// <summary>
+    /// The font for an em of <paramref name="emPixels"/> window pixels, made now if this size is new. False before
+    /// <see cref="Load"/> and after <see cref="Dispose"/>.
+    /// </summary>
+    public bool TryGet(float emPixels, out LoadedFont font)
+    {
+        if (!loaded || !(emPixels > 0))
+        {
+            font = null!;
+            return false;
+        }
+        int size = PixelSizeFor(emPixels);
+        if (sizes.TryGetValue(size, out font!)) return true;
+        font = typeface == null ? MakeBuiltIn(size) : MakeSize(size);
+        sizes.Add(size, font);
+        return true;
+    }
+
+    LoadedFont MakeSize(int size)
+    {
+        var face = typeface!;
+        int atlasSize = Math.Min(size, MaxPixelSize);
+        if (!atlases.TryGetValue(atlasSize, out var atlas))
+        {
+            atlas = Raylib.LoadFontEx(face.Path, atlasSize, Codepoints, Codepoints.Length);
+            if (!IsUsable(atlas))
+            {
+                // It loaded at another size, so this is the graphics memory, not the file: draw this size scaled.
+                log.Warning($"raylib could not make the font {face.Path} at {atlasSize} px; that size is scaled from {ProbeSize} px");
+                atlas = atlases[ProbeSize];
+                atlasSize = ProbeSize;
+            }
+            else
+            {
+                Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+                atlases.Add(atlasSize, atlas);
+            }
+        }
+        var m = face.Metrics;
+        float scale = size / (float)atlasSize;
+        float lineHeight = size * (m.Ascent - m.Descent + m.LineGap) / (float)(m.Ascent - m.Descent);
+        return new LoadedFont(size, lineHeight, scale, atlas.Texture.Id, atlas.Texture.Width, atlas.Texture.Height, Glyphs(atlas));
+    }
+
+    LoadedFont MakeBuiltIn(int size)
+    {
+        float scale = size / (float)Math.Max(1, builtIn.BaseSize);
+        return new LoadedFont(size, size * 1.2f, scale, builtIn.Texture.Id, builtIn.Texture.Width, builtIn.Texture.Height, Glyphs(builtIn));
+    }
+
+    static unsafe GlyphMetrics[] Glyphs(RlFont font)
+    {
+        var glyphs = new GlyphMetrics[font.GlyphCount];
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            // As raylib draws them: the atlas rectangle grown by the padding, so filtered edges are not cut off.
+            // A glyph without an advance (the built-in font's) is followed by a one-texel gap.
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width + 1;
+            glyphs[i] = new GlyphMetrics((char)Math.Clamp(g.Value, 0, char.MaxValue), advance, g.OffsetX - pad, g.OffsetY - pad,
+                r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        }
+        return glyphs;
+    }
+
+    static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (var c in OtherCharacters) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>Unloads every size; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        foreach (var atlas in atlases.Values) Raylib.UnloadFont(atlas);
+        atlases.Clear();
+        sizes.Clear();
+        typeface = null;
+    }
+}
