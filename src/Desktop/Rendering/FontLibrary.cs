@@ -72,12 +72,18 @@ public sealed class FontLibrary : IDisposable
 
     bool IsUsable(RlFont font) => font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id && font.GlyphCount > 0;
 
-    /// <summary>The raylib size a text with an em of <paramref name="emPixels"/> is drawn at.</summary>
-    public int PixelSizeFor(float emPixels)
+    /// <summary>The raylib size a text with an em of <paramref name="emPixels"/> is drawn at in the current typeface.</summary>
+    public int PixelSizeFor(float emPixels) => PixelSize(emPixels, typeface?.Metrics);
+
+    /// <summary>
+    /// The raylib size (ascent to descent, whole pixels, at least 1) of an em of <paramref name="emPixels"/> in a
+    /// typeface of <paramref name="metrics"/>; the built-in font (null) is sized by its em.
+    /// </summary>
+    public static int PixelSize(float emPixels, TrueTypeMetrics? metrics)
     {
-        float k = typeface?.Metrics.LineHeightPerEm ?? 1f;
-        float size = emPixels * k;
-        return size >= int.MaxValue / 2 ? int.MaxValue / 2 : Math.Max(1, (int)MathF.Round(size));
+        float size = emPixels * (metrics?.LineHeightPerEm ?? 1f);
+        if (!(size < 1 << 20)) return size > 0 ? 1 << 20 : 1;
+        return Math.Max(1, (int)MathF.Round(size));
     }
 
     /// <summary>
