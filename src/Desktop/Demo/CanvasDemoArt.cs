@@ -78,19 +78,19 @@ internal static class CanvasDemoArt
     static void Paint(Sprite s, Func<float, float, Rgba> shade)
     {
         for (int y = 0; y < s.height; y++)
-        for (int x = 0; x < s.width; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < Samples; sy++)
-            for (int sx = 0; sx < Samples; sx++)
+            for (int x = 0; x < s.width; x++)
             {
-                var c = shade(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
-                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        var c = shade(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
+                        r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                    }
+                // Straight alpha: colour is the covered samples' mean.
+                var pixel = a > 0 ? new Rgba(r / a, g / a, b / a, a / (Samples * Samples)) : Rgba.clear;
+                Put(s.Pixels, s.width, x, y, pixel);
             }
-            // Straight alpha: colour is the covered samples' mean.
-            var pixel = a > 0 ? new Rgba(r / a, g / a, b / a, a / (Samples * Samples)) : Rgba.clear;
-            Put(s.Pixels, s.width, x, y, pixel);
-        }
         s.MarkPixelsChanged();
     }
 

@@ -60,6 +60,7 @@ public sealed partial class CanvasRenderer : ICameraOverlay
         frameCameras = cameras;
         if (!loaded || screenWidth < 1 || screenHeight < 1 || engine.ActiveScene is not { } scene) return;
         textures.BeginFrame();
+        fonts.BeginFrame();
         Canvas.FindAll(scene, canvases);
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -131,29 +132,22 @@ public sealed partial class CanvasRenderer : ICameraOverlay
             batch.Quad(Rlgl.GetTextureIdDefault(), px.ToScreen(item.corners), 0, 0, 1, 1, color);
             return;
         }
-        switch (item.imageType)
+        if (item.imageType == ImageType.Tiled)
         {
-            case ImageType.Tiled:
-            {
-                var q = UiGeometry.Tiled(item.corners, item.size, item.tileSize);
-                batch.Quad(textures.Get(sprite, repeat: true), px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
-                break;
-            }
-            case ImageType.Sliced:
-            {
-                uint texture = textures.Get(sprite, repeat: false);
-                int n = UiGeometry.Sliced(item.corners, item.size, item.border, sprite.border, sprite.width, sprite.height, slices);
-                for (int k = 0; k < n; k++)
-                {
-                    ref readonly var q = ref slices[k];
-                    batch.Quad(texture, px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
-                }
-                break;
-            }
-            default:
-                batch.Quad(textures.Get(sprite, repeat: false), px.ToScreen(item.corners), 0, 0, 1, 1, color);
-                break;
+            var q = UiGeometry.Tiled(item.corners, item.size, item.tileSize);
+            batch.Quad(textures.Get(sprite, repeat: true), px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
         }
+        else if (item.imageType == ImageType.Sliced)
+        {
+            uint texture = textures.Get(sprite, repeat: false);
+            int n = UiGeometry.Sliced(item.corners, item.size, item.border, sprite.border, sprite.width, sprite.height, slices);
+            for (int k = 0; k < n; k++)
+            {
+                ref readonly var q = ref slices[k];
+                batch.Quad(texture, px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
+            }
+        }
+        else batch.Quad(textures.Get(sprite, repeat: false), px.ToScreen(item.corners), 0, 0, 1, 1, color);
     }
 
     public void Unload()

@@ -10,11 +10,15 @@ namespace Lanesplit.Desktop.Rendering;
 /// sizes a font by ascent to descent, so the em is converted with the typeface's own metrics and rounded to a whole
 /// pixel. The typeface is the first that <see cref="FontSearch"/> offers and raylib loads; with none, raylib's
 /// built-in font stands in (scaled, so blurry) and one warning says so. Load after the window opens.
+/// <para>A size nobody has asked for in <see cref="IdleFrames"/> frames is let go (a window dragged to a new size
+/// leaves a trail of sizes behind it), checked every <see cref="SweepEveryFrames"/> frames.</para>
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Atlases are made no larger than this; bigger texts scale the largest one up.</summary>
     public const int MaxPixelSize = 256;
+    public const int IdleFrames = 600;
+    public const int SweepEveryFrames = 120;
     const int ProbeSize = 32;
     const string OtherCharacters = "€•…–—‘’“”";
 
@@ -24,11 +28,21 @@ public sealed class FontLibrary : IDisposable
     readonly Log log;
     readonly string? setting;
     readonly FontSearch search;
-    readonly Dictionary<int, LoadedFont> sizes = new();
+    sealed class Size(LoadedFont font, int atlasSize)
+    {
+        public readonly LoadedFont font = font;
+        public readonly int atlasSize = atlasSize;
+        public long lastUsed;
+    }
+
+    readonly Dictionary<int, Size> sizes = new();
     readonly Dictionary<int, RlFont> atlases = new();
+    readonly List<int> idle = new();
+    readonly HashSet<int> atlasesInUse = new();
     FontCandidate? typeface;
     RlFont builtIn;
     bool loaded;
+    long frame;
 
     /// <param name="setting">The <c>uiFont</c> setting: a font file tried before the system's, or empty.</param>
     public FontLibrary(Log log, string? setting, FontSearch? search = null)
@@ -43,7 +57,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The typeface in use, or null when raylib's built-in font stands in.</summary>
     public FontCandidate? Typeface => typeface;
 
-    /// <summary>Sizes made so far.</summary>
+    /// <summary>Font atlases held right now (the built-in font's not counted).</summary>
     public int LoadedSizes => atlases.Count;
 
     /// <summary>Picks the typeface (needs the window's graphics context). Calling it again does nothing.</summary>
@@ -98,13 +112,41 @@ public sealed class FontLibrary : IDisposable
             return false;
         }
         int size = PixelSizeFor(emPixels);
-        if (sizes.TryGetValue(size, out font!)) return true;
-        font = typeface == null ? MakeBuiltIn(size) : MakeSize(size);
-        sizes.Add(size, font);
+        if (!sizes.TryGetValue(size, out var entry))
+        {
+            entry = typeface == null ? new Size(MakeBuiltIn(size), 0) : MakeSize(size);
+            sizes.Add(size, entry);
+        }
+        entry.lastUsed = frame;
+        font = entry.font;
         return true;
     }
 
-    LoadedFont MakeSize(int size)
+    /// <summary>Counts a frame; now and then lets go of the sizes that went unused.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (!loaded || frame % SweepEveryFrames != 0) return;
+        foreach (var (size, entry) in sizes)
+            if (frame - entry.lastUsed > IdleFrames) idle.Add(size);
+        if (idle.Count == 0) return;
+        for (int i = 0; i < idle.Count; i++) sizes.Remove(idle[i]);
+        idle.Clear();
+        if (typeface == null) return;
+        atlasesInUse.Clear();
+        atlasesInUse.Add(ProbeSize);
+        foreach (var entry in sizes.Values) atlasesInUse.Add(entry.atlasSize);
+        foreach (var atlasSize in atlases.Keys)
+            if (!atlasesInUse.Contains(atlasSize)) idle.Add(atlasSize);
+        for (int i = 0; i < idle.Count; i++)
+        {
+            Raylib.UnloadFont(atlases[idle[i]]);
+            atlases.Remove(idle[i]);
+        }
+        idle.Clear();
+    }
+
+    Size MakeSize(int size)
     {
         var face = typeface!;
         int atlasSize = Math.Min(size, MaxPixelSize);
@@ -127,7 +169,7 @@ public sealed class FontLibrary : IDisposable
         var m = face.Metrics;
         float scale = size / (float)atlasSize;
         float lineHeight = size * (m.Ascent - m.Descent + m.LineGap) / (float)(m.Ascent - m.Descent);
-        return new LoadedFont(size, lineHeight, scale, atlas.Texture.Id, atlas.Texture.Width, atlas.Texture.Height, Glyphs(atlas));
+        return new Size(new LoadedFont(size, lineHeight, scale, atlas.Texture.Id, atlas.Texture.Width, atlas.Texture.Height, Glyphs(atlas)), atlasSize);
     }
 
     LoadedFont MakeBuiltIn(int size)

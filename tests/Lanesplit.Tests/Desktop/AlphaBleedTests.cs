@@ -30,7 +30,7 @@ public class AlphaBleedTests
     [Fact]
     public void DiagonalNeighboursCountAndAPixelWithNoneKeepsItsBytes()
     {
-        byte[] source = [1, 2, 3, 0,  0, 0, 0, 0,  0, 0, 0, 0,  200, 100, 50, 255];
+        byte[] source = [1, 2, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 200, 100, 50, 255];
         var target = new byte[source.Length];
         AlphaBleed.Copy(source, target, 2, 2);
         Assert.Equal([200, 100, 50, 0], target[..4]);

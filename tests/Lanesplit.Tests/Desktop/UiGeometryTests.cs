@@ -23,11 +23,11 @@ public class UiGeometryTests
         float[] xs = [-100, -80, 70, 100], ys = [-50, -40, 35, 50];
         float[] us = [0, 0.25f, 0.625f, 1], vs = [1, 0.75f, 0.375f, 0];
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            var expected = (Rect.MinMax(new Vec2(xs[col], ys[row]), new Vec2(xs[col + 1], ys[row + 1])), us[col], vs[row + 1], us[col + 1], vs[row]);
-            Assert.Equal(expected, Shape(quads[row * 3 + col]));
-        }
+            for (int col = 0; col < 3; col++)
+            {
+                var expected = (Rect.MinMax(new Vec2(xs[col], ys[row]), new Vec2(xs[col + 1], ys[row + 1])), us[col], vs[row + 1], us[col + 1], vs[row]);
+                Assert.Equal(expected, Shape(quads[row * 3 + col]));
+            }
     }
 
     [Theory]
