@@ -12,7 +12,8 @@ namespace Lanesplit.Desktop;
 /// <summary>Runs the game in a window: from the boot scene, or straight into an autopilot ride.</summary>
 public static class WindowRun
 {
-    public static int Run(CommandLine cmd)
+    /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
+    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
     {
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
@@ -34,7 +35,12 @@ public static class WindowRun
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
-            OnFrame = trace == null ? null : frame => trace.Frame(frame.Seconds, frame.Fps),
+            Msaa = !cmd.NoMsaa,
+            OnFrame = trace == null && observe == null ? null : frame =>
+            {
+                trace?.Frame(frame.Seconds, frame.Fps);
+                observe?.Invoke(frame);
+            },
             // Whatever scene is active, its canvases draw over the world.
             Overlays = [new CanvasRenderer(engine, settings.uiFont)],
         });
