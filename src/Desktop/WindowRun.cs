@@ -2,6 +2,7 @@ using Lanesplit.Desktop.Audio;
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Input;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Content;
 using Lanesplit.Platform.Storage;
@@ -19,7 +20,7 @@ public static class WindowRun
         // The sounds are made while the boot scene waits; the main scene takes them when it is built.
         _ = Task.Run(() => SoundBank.Shared);
         // No sound card: the engine keeps its null device and the game runs silent.
-        using var engine = GameLauncher.CreateEngine(cmd, log, store, RaylibAudioDevice.TryOpen(log));
+        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log));
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
@@ -34,6 +35,8 @@ public static class WindowRun
             ScreenshotAtSeconds = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
             OnFrame = trace == null ? null : frame => trace.Frame(frame.Seconds, frame.Fps),
+            // Whatever scene is active, its canvases draw over the world.
+            Overlays = [new CanvasRenderer(engine, settings.uiFont)],
         });
     }
 }
