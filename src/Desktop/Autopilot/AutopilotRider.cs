@@ -24,7 +24,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     public Action<string>? report;
 
     CarController bike = null!;
-    bool standInHud, standInFlow;
+    bool standInHud;
+    IRunFlow? playersFlow;
     bool gasHeld;
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
@@ -40,7 +41,10 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void Start()
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
-        if (RideScreens.Flow == null) { RideScreens.Flow = this; standInFlow = true; }
+        // The autopilot answers the revive offer in the player's place, so it takes the flow over from the game's
+        // own boxes while it rides.
+        playersFlow = RideScreens.Flow;
+        RideScreens.Flow = this;
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -49,7 +53,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void OnDestroy()
     {
         if (standInHud && RideScreens.Hud == this) RideScreens.Hud = null;
-        if (standInFlow && RideScreens.Flow == this) RideScreens.Flow = null;
+        if (RideScreens.Flow == this) RideScreens.Flow = playersFlow is Component { IsDestroyed: true } ? null : playersFlow;
     }
 
     // What the garage's "Select" does with the bike on show.

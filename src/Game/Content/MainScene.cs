@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
@@ -9,8 +10,8 @@ namespace Lanesplit.Game.Content;
 
 /// <summary>
 /// The main scene (build index 1), as an editor would have laid it out: the tuning values, the ad wrapper, the road
-/// bend's driver, the central game-manager object with its sibling components and the sound channels, and the main
-/// camera.
+/// bend's driver, the central game-manager object with its sibling components (the skin, the GUI builder and the two
+/// boxes among them) and the sound channels, and the main camera.
 /// </summary>
 public static class MainScene
 {
@@ -52,6 +53,10 @@ public static class MainScene
         prefs.settings = settings;
         var pool = central.AddComponent<ObjectPool>();
         ContentCatalog.FillPool(pool);
+        SkinArt.Apply(central.AddComponent<SkinManager>());
+        central.AddComponent<GUIBaseClass>();
+        central.AddComponent<DialogueBox>();
+        central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
         var manager = central.AddComponent<GameManager>();

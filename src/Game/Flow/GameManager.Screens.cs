@@ -1,0 +1,80 @@
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform.Scenes;
+
+namespace Lanesplit.Game.Flow;
+
+// The toolkit's side of the screen flow: the skin and the GUI builder, the two overlays (the confirmation box and the
+// message box) with their bookkeeping, and the pointer ray of the main loop.
+public sealed partial class GameManager : IRunFlow
+{
+    public SkinManager skin = null!;
+    public GUIBaseClass GuiBaseClass = null!;
+    public ConfirmationScreen confirmationClass = null!;
+    public DialogueBox dialogueClass = null!;
+
+    public SceneObject? confirmScreen, dialogueBox;
+
+    partial void GatherScreens()
+    {
+        skin = GetComponent<SkinManager>() ?? throw MissingSibling(nameof(SkinManager));
+        GuiBaseClass = GetComponent<GUIBaseClass>() ?? throw MissingSibling(nameof(GUIBaseClass));
+        confirmationClass = GetComponent<ConfirmationScreen>() ?? throw MissingSibling(nameof(ConfirmationScreen));
+        dialogueClass = GetComponent<DialogueBox>() ?? throw MissingSibling(nameof(DialogueBox));
+        // The ride opens the revive offer through the flow of the running game.
+        RideScreens.Flow = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (RideScreens.Flow == this) RideScreens.Flow = null;
+    }
+
+    partial void RefreshScreens()
+    {
+        GuiBaseClass.Refresh();
+    }
+
+    /// <summary>
+    /// Opens the confirmation box as type <paramref name="i"/> for the element <paramref name="x"/> with the bike cost
+    /// <paramref name="carC"/>. The screen under it becomes its parent unless the box is already current, so that a
+    /// box refilled while open still gives back the screen it covered.
+    /// </summary>
+    public void GetConfiramtionScreen(int i, SceneObject? x, int carC)
+    {
+        confirmScreen = confirmationClass.GetConfirmScreen(GuiBaseClass, skin, i, x, carC);
+        OpenOverlay(confirmScreen);
+    }
+
+    /// <summary>Opens the message box with <paramref name="message"/> over the current screen.</summary>
+    public void GetDialogueBox(string message)
+    {
+        dialogueBox = dialogueClass.GetDialoguBox(GuiBaseClass, skin, message);
+        OpenOverlay(dialogueBox);
+    }
+
+    void OpenOverlay(SceneObject root)
+    {
+        if (currentScreen == root) return;
+        parentScreen = currentScreen;
+        currentScreen = root;
+    }
+
+    // The overlay rows of the back key; a root never opened is none and matches nothing.
+    partial void HandleBack()
+    {
+        var current = currentScreen;
+        if (current == null) return;
+        if (current == dialogueBox)
+        {
+            dialogueBox.SetActive(false);
+            currentScreen = parentScreen;
+        }
+        else if (current == confirmScreen)
+        {
+            confirmationClass.OnClosing();
+            confirmScreen.SetActive(false);
+            currentScreen = parentScreen;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Lanesplit.Game.Ui;
+
+/// <summary>The level selection screen's purchase, called by the confirmation box's "YES" for a level card.</summary>
+public interface ILevelUnlocks
+{
+    /// <summary>Buys level <paramref name="i"/> (1 desert, 2 city) when the balance covers it, else offers coins for a video.</summary>
+    void UnlockLevel(int i);
+}
+
+/// <summary>The level mode screen's purchase, called by the confirmation box's "YES" for the two-way card.</summary>
+public interface IModeUnlocks
+{
+    void UnlockMode(int i);
+}
+
+/// <summary>The garage's purchase, called by the confirmation box's "YES" for the garage's unlock button.</summary>
+public interface ICarUnlocks
+{
+    void UnlockCar();
+}
