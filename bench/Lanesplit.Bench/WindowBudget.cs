@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Lanesplit.Desktop;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Rendering;
 
 namespace Lanesplit.Bench;
 
 /// <summary>
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
-/// [--mode M] [--no-msaa] [--width W --height H]`), reporting frame-time percentiles, draw calls, the time from
-/// start to the first drawn ride frame and the peak working set.
+/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--width W --height H]`), reporting the anti-aliasing in effect,
+/// frame-time percentiles, draw calls, the time from start to the first drawn ride frame and the peak working set.
 /// </summary>
 public static class WindowBudget
 {
@@ -27,10 +28,12 @@ public static class WindowBudget
         int maxDraws = 0;
         long drawSum = 0;
         long peakWorkingSet = 0;
+        var antialias = AntialiasMode.Off;
         using var self = Process.GetCurrentProcess();
         int code = WindowRun.Run(cmd, frame =>
         {
             if (firstFrameSeconds < 0) firstFrameSeconds = started.Elapsed.TotalSeconds;
+            antialias = frame.Antialias;
             if (frame.Frame > 30)
             {
                 frameTimes.Add(frame.FrameTime);
@@ -54,7 +57,7 @@ public static class WindowBudget
         float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
+            $"aa={AntialiasChoice.Name(antialias)} frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
             $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB"));
         return code;
     }
