@@ -145,6 +145,7 @@ internal sealed unsafe class WorldTarget : IDisposable
         Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
         size = wanted;
         if (Mode == AntialiasMode.Multisample && !MakeSamples(wanted)) return false;
+        log.Info($"anti-aliasing ({AntialiasChoice.Name(Mode)}) draws the world off-screen at {wanted.Width}×{wanted.Height}");
         return true;
     }
 
