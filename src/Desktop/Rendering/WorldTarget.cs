@@ -190,7 +190,7 @@ internal sealed unsafe class WorldTarget : IDisposable
     bool Fail(string why)
     {
         failed = true;
-        log.Warning($"{why}; the world is drawn without anti-aliasing");
+        log.Warning($"{why}: no anti-aliasing by {(Mode == AntialiasMode.Multisample ? "multisampling" : "the edge filter")}");
         Dispose();
         return false;
     }
