@@ -55,7 +55,7 @@ public sealed partial class HudScreen : IRunHud
     InPlaceText? speedText, distanceText, scoreText, wrongLaneText, topSpeedText;
     // The figure each text shows now, so that a step that changes nothing writes nothing.
     int shownSpeed, shownScore;
-    float shownDistance, shownWrongLane, shownTopSpeed;
+    float shownDistance, shownWrongLane = float.NaN, shownTopSpeed = float.NaN;
 
     Tween wrongLaneSlide, topSpeedSlide;
     float wrongLaneTarget, topSpeedTarget;
