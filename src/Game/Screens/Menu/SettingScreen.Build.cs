@@ -54,7 +54,10 @@ public sealed partial class SettingScreen
 
         settRateUsButton = bc.CreateButton("rateUsButton", settingBase, alignment.BottomRight, new Vec2(250, 80), new Vec3(-200, 60, 0), s.white);
         SpriteOf(settRateUsButton, s.grad2);
-        bc.CreateText("Rate Us", settRateUsButton, f1, position: Vec3.zero, fontSize: 40, color: s.black);
+        OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, position: Vec3.zero, fontSize: 40, color: s.black));
+        OneLine(settAccelText);
+        OneLine(settMusicText);
+        OneLine(settSfxText);
 
         UpdateSettings();
         settingScreen.transform.localPosition = Vec3.zero;
@@ -76,6 +79,10 @@ public sealed partial class SettingScreen
         if (mirrored) arrow.transform.localScale = Mirrored;
         return arrow;
     }
+
+    // At this size "Accelerometer" and "Rate Us" are wider than their boxes; broken over two lines they would read
+    // "Acceleromet" / "er", so they run on one line, centred over their box.
+    static void OneLine(SceneObject text) => text.GetComponent<UiText>()!.wordWrap = false;
 
     static void SpriteOf(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
 }
