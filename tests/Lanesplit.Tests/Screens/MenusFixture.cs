@@ -47,7 +47,12 @@ public sealed class MenusFixture : IDisposable
         var app = new AppServices(Logs.Log, Opened.Add) { platform = phone ? RuntimePlatform.Android : RuntimePlatform.Desktop };
         var engine = new Engine(new EngineOptions
         {
-            Seed = 1, Log = Logs.Log, Store = Store, Audio = new NullAudioDevice(), App = app, Ads = Ads,
+            Seed = 1,
+            Log = Logs.Log,
+            Store = Store,
+            Audio = new NullAudioDevice(),
+            App = app,
+            Ads = Ads,
         });
         engine.RegisterScene("Boot", s => s.CreateObject("LoadMainScene").AddComponent<LoadMainScene>());
         engine.RegisterScene("Main", s => MainScene.Build(s, Settings));

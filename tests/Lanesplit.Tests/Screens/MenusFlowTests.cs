@@ -1,4 +1,3 @@
-using Lanesplit.Game.Screens.Menu;
 using static Lanesplit.Tests.Screens.MenusFixture;
 
 namespace Lanesplit.Tests.Screens;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
-using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
@@ -13,7 +11,7 @@ namespace Lanesplit.Game.Screens.Menu;
 /// <summary>
 /// The hub of the menus: the title with the build version, the coin counter, free coins for a video, settings and
 /// play. Behind it bike 1 of the pool turns slowly in the garage scenery far below the road, filmed by a camera of
-/// the screen's own. It is built once and re-shown by every opening; "Play" hides it and asks for the garage.
+/// the screen's own. It is built once and re-shown by every opening; "Play" hides it and the bike.
 /// </summary>
 public sealed partial class HomeScreen : Component
 {
@@ -68,7 +66,7 @@ public sealed partial class HomeScreen : Component
         if (playerVehicle == null || homeScreen == null || !homeScreen.activeInHierarchy) return;
         var turn = new Vec3(0f, rotateSpeed * dir, 0f);
         playerVehicle.transform.Rotate(turn);
-        garage?.transform.Rotate(turn);
+        garage?.Rotate(turn);
     }
 
     /// <summary>Writes the coin balance into the counter.</summary>
