@@ -24,6 +24,8 @@ public sealed record CommandLine
     public string? ScreenshotFile { get; init; }
     public float ScreenshotAt { get; init; } = 3f;
     public bool Verbose { get; init; }
+    public bool NoMsaa { get; init; }
+    public int? MonkeyEvents { get; init; }
 
     public const string Usage = """
         lanesplit — an endless motorbike ride through traffic
@@ -33,6 +35,7 @@ public sealed record CommandLine
           --help                 show this help and exit
           --headless             run without a window (needs --autopilot)
           --autopilot SECONDS    let the autopilot ride for SECONDS of game time, then exit
+          --monkey EVENTS        play EVENTS random inputs across every screen and check the game holds (with --headless)
           --mode oneway|twoway   the autopilot's driving mode (default oneway)
           --level country|desert|city
                                  the autopilot's level (default country)
@@ -43,6 +46,7 @@ public sealed record CommandLine
                                  (default ~/.local/share/lanesplit)
           --width W --height H   window size in pixels (default 1280 x 800)
           --fullscreen           start full screen
+          --no-msaa              draw without anti-aliasing (faster on software renderers)
           --trace FILE           write one JSON line per second and on every screen change
           --screenshot FILE      save a PNG of the window and exit ...
           --at SECONDS           ... this many seconds after start (default 3)
@@ -61,6 +65,7 @@ public sealed record CommandLine
                 "--help" or "-h" => c with { Help = true },
                 "--headless" => c with { Headless = true },
                 "--autopilot" => c with { AutopilotSeconds = PositiveFloat(a, Value()) },
+                "--monkey" => c with { MonkeyEvents = IntIn(a, Value(), 1, 100_000_000) },
                 "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, var v => throw new UsageException($"--mode takes oneway or twoway, not '{v}'") } },
                 "--level" => c with { Level = Value() switch { "country" => CityGenerator.Level.country, "desert" => CityGenerator.Level.desert, "city" => CityGenerator.Level.city, var v => throw new UsageException($"--level takes country, desert or city, not '{v}'") } },
                 "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
@@ -70,6 +75,7 @@ public sealed record CommandLine
                 "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
                 "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
                 "--fullscreen" => c with { Fullscreen = true },
+                "--no-msaa" => c with { NoMsaa = true },
                 "--trace" => c with { TraceFile = Value() },
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = PositiveFloat(a, Value()) },
@@ -77,7 +83,8 @@ public sealed record CommandLine
                 _ => throw new UsageException($"unknown option '{a}' (try --help)"),
             };
         }
-        if (c.Headless && c.AutopilotSeconds == null) throw new UsageException("--headless needs --autopilot SECONDS");
+        if (c.Headless && c.AutopilotSeconds == null && c.MonkeyEvents == null) throw new UsageException("--headless needs --autopilot SECONDS or --monkey EVENTS");
+        if (c.MonkeyEvents != null && !c.Headless) throw new UsageException("--monkey runs with --headless");
         return c;
     }
 

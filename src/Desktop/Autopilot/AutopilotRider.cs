@@ -46,6 +46,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
         if (RideScreens.Flow == null) { RideScreens.Flow = this; standInFlow = true; }
+        // The menus a player would walk through close behind the autopilot, as each one hides itself.
+        GameManager.Instance.currentScreen?.SetActive(false);
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -62,6 +64,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         var pool = ObjectPool.Instance;
         int i = options.Bike;
+        // The garage takes its scenery away from the home screen's camera, as passing through it would.
+        pool.GetGarage(new Vec3(0f, -101.5f, 4f));
         var go = pool.GetPlayerVehicleFromPool(i);
         bike = go.GetComponent<CarController>()!;
         GameManager.Instance.SetCarControllerInstance(bike);

@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
@@ -58,6 +59,10 @@ public static class MainScene
         central.AddComponent<GUIBaseClass>();
         central.AddComponent<DialogueBox>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<HomeScreen>();
+        central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
+        central.AddComponent<SplashScreen>();
         central.AddComponent<HudScreen>();
         central.AddComponent<PauseScreen>();
         central.AddComponent<GameOverScreen>().storePageAddress = settings.storePageAddress;

@@ -6,9 +6,9 @@ namespace Lanesplit.Game.Flow;
 // The in-run screens' side of the screen flow: the HUD, the pause screen and the game over screen.
 public sealed partial class GameManager
 {
-    public HudScreen? hud;
-    public PauseScreen? pause;
-    public GameOverScreen? gameOver;
+    public HudScreen hud = null!;
+    public PauseScreen pause = null!;
+    public GameOverScreen gameOver = null!;
 
     public SceneObject? hudScreen, pauseScreen, gameOverScreen;
 
@@ -35,15 +35,4 @@ public sealed partial class GameManager
         currentScreen = gameOverScreen;
         return gameOverScreen;
     }
-
-    /// <summary>
-    /// The home screen, for "Home" on the pause and game over screens. The menus' side of the game manager opens it
-    /// (its <c>GetHomeScreen</c>) through <see cref="OpenHomeScreen"/>.
-    /// </summary>
-    public void OpenHome() => OpenHomeScreen();
-
-    partial void OpenHomeScreen();
-
-    T Sibling<T>(ref T? field) where T : Component =>
-        field ??= GetComponent<T>() ?? throw MissingSibling(typeof(T).Name);
 }

@@ -199,7 +199,7 @@ public sealed partial class GameOverScreen
     public void onGOHomeButtonClick()
     {
         HomeListener();
-        GameManager.Instance.OpenHome();
+        GameManager.Instance.GetHomeScreen();
         gameOverScreen!.SetActive(false);
         CarController.countDownDone = false;
     }

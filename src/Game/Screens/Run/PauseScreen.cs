@@ -115,7 +115,7 @@ public sealed partial class PauseScreen
         CarController.gameStart = false;
         CarController.idle = false;
         Time.timeScale = 1f;
-        GameManager.Instance.OpenHome();
+        GameManager.Instance.GetHomeScreen();
         pauseScreen?.SetActive(false);
     }
 
