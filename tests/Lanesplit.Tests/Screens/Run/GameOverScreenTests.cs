@@ -194,6 +194,7 @@ public sealed class GameOverScreenTests
         finally { GameOverScreen.OnHomeListener.Remove(counted); }
         Assert.Equal(1, homes);
         Assert.False(f.GameOver.gameOverScreen.activeSelf);
+        Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
         Assert.False(CarController.countDownDone);
     }
 }

@@ -169,6 +169,8 @@ public sealed class PauseScreenTests
         Assert.Equal(1, homes);
         Assert.Equal(1f, f.Engine.Clock.timeScale);
         Assert.False(f.Pause.pauseScreen!.activeSelf);
+        Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
+        Assert.True(f.Manager.homeScreen!.activeSelf);
         Assert.False(HudScreen.left);
         Assert.False(CarController.gameStart);
         Assert.True(f.Host.RunUntil(() => CarController.gameOver, 1f), "the run ends at the next physics step");
