@@ -55,23 +55,28 @@ public sealed partial class PauseScreen
 
         pwHomeButton = bc.CreateButton("pwHomeButton", pauseWindowBG, alignment.BottomLeft, new Vec2(225, 70), new Vec3(140, 70, 0), s.white);
         pwHomeButton.GetComponent<UiImage>()!.sprite = s.grad1;
-        bc.CreateText("Home", pwHomeButton, f0, position: new Vec3(30, 0, 0), fontSize: 40, color: s.white);
+        OneLine(bc.CreateText("Home", pwHomeButton, f0, position: new Vec3(30, 0, 0), fontSize: 40, color: s.white));
         homeIcon = bc.CreateImage("HomeIcon", pwHomeButton, s.home, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
 
-        // Restart sits between the other two, alike in size; silver with dark lettering, as the menus' plain buttons.
+        // Restart sits between the other two, alike in size; silver with dark lettering and a dark icon, as the plain
+        // buttons of the game over screen. Its longer word is set a little smaller so that it clears the icon.
         pwRestartButton = bc.CreateButton("pwRestartButton", pauseWindowBG, alignment.BottomCenter, new Vec2(225, 70), new Vec3(0, 70, 0), s.white);
         pwRestartButton.GetComponent<UiImage>()!.sprite = s.grad6;
-        bc.CreateText("Restart", pwRestartButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.black);
-        restartIcon = bc.CreateImage("RestartIcon", pwRestartButton, s.restart, size: new Vec2(40, 40), position: new Vec3(-80, 0, 0));
+        OneLine(bc.CreateText("Restart", pwRestartButton, f0, size: new Vec2(170, 50), position: new Vec3(22, 0, 0), fontSize: 34, color: s.black));
+        restartIcon = bc.CreateImage("RestartIcon", pwRestartButton, s.restart, size: new Vec2(36, 36), position: new Vec3(-82, 0, 0));
+        restartIcon.GetComponent<UiImage>()!.color = GUIBaseClass.To8Bit(s.black);
 
         pwResumeButton = bc.CreateButton("pwResumeButton", pauseWindowBG, alignment.BottomRight, new Vec2(225, 70), new Vec3(-140, 70, 0), s.white);
         pwResumeButton.GetComponent<UiImage>()!.sprite = s.grad3;
-        bc.CreateText("Resume", pwResumeButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.white);
+        OneLine(bc.CreateText("Resume", pwResumeButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.white));
         resumeIcon = bc.CreateImage("HomeIcon", pwResumeButton, s.resume, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
 
         pauseScreen.transform.localPosition = Vec3.zero;
         pauseScreen.transform.localScale = Vec3.one;
     }
+
+    // A button's word is never broken across lines, whatever the face it is drawn in.
+    static void OneLine(SceneObject label) => label.GetComponent<UiText>()!.wordWrap = false;
 
     SceneObject Arrow(GUIBaseClass bc, string name, SceneObject row, float x, bool mirrored)
     {
