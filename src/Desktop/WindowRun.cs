@@ -1,5 +1,7 @@
+using Lanesplit.Desktop.Audio;
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Game.Content;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -12,7 +14,10 @@ public static class WindowRun
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
-        using var engine = GameLauncher.CreateEngine(cmd, log, store);
+        // The sounds are made while the boot scene waits; the main scene takes them when it is built.
+        _ = Task.Run(() => SoundBank.Shared);
+        // No sound card: the engine keeps its null device and the game runs silent.
+        using var engine = GameLauncher.CreateEngine(cmd, log, store, RaylibAudioDevice.TryOpen(log));
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
 

@@ -73,6 +73,7 @@ public static class MainScene
         follow.shake_decay = 0.5f;
         follow.shake_intensity = 10f;
         cameraObject.transform.position = CameraRig.Offsets()[0];
+        scene.CreateObject("LevelAtmosphere").AddComponent<LevelAtmosphereSwitch>();
 
         central.SetActive(true);
     }

@@ -1,21 +1,21 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Content;
 
-/// <summary>The seven sound channels on the audio object, in index order. Silent clips stand in until the synthesised bank is in.</summary>
+/// <summary>The seven sound channels on the audio object, in index order, carrying the synthesised sound bank.</summary>
 public static class SoundChannels
 {
     public static void Build(SceneObject audio)
     {
-        for (int i = 0; i < 7; i++)
+        foreach (var setup in SoundBank.Channels(SoundBank.Shared))
         {
             var ch = audio.AddComponent<BypassAudioSource>();
-            ch.audioClip = new AudioClip("ch" + i, new float[4410], 44100);
-            ch.m_audioFile = "ch" + i;
-            ch.m_loop = i <= 2;
-            ch.currSoundType = i == 1 ? BypassAudioSource.soundType.music : BypassAudioSource.soundType.sfx;
+            ch.audioClip = setup.clip;
+            ch.m_audioFile = setup.audioFile;
+            ch.currSoundType = setup.soundType;
+            ch.m_loop = setup.loop;
+            ch.m_playOnAwake = setup.playOnAwake;
         }
     }
 }

@@ -67,20 +67,26 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     protected override void Update()
     {
-        if (playerVehicle != null && !playerVehicle.IsDestroyed && currentState == playerstates.playerLive)
-        {
-            var o = OffectTypes[currIndex];
-            var bike = playerVehicle.transform.position;
-            var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
-            transform.position = p;
-            if (camSpeedEffect != null) camSpeedEffect.transform.position = p + new Vec3(0f, 0.1f, 20f);
-        }
+        if (currentState == playerstates.playerLive && HasBike) Follow();
         else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed)
         {
             transform.Rotate(new Vec3(0f, 0f, Random.RangeMaxInclusive(-shake_intensity, shake_intensity)));
             transform.position += transform.forward * (shake_intensity / 10f * speed);
             shake_intensity -= shake_decay;
         }
+    }
+
+    // Until the garage hands over a bike the camera itself is the placeholder: following it would carry it off by the
+    // offset every frame.
+    bool HasBike => playerVehicle != null && !playerVehicle.IsDestroyed && playerVehicle != gameObject;
+
+    void Follow()
+    {
+        var o = OffectTypes[currIndex];
+        var bike = playerVehicle!.transform.position;
+        var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
+        transform.position = p;
+        if (camSpeedEffect != null) camSpeedEffect.transform.position = p + new Vec3(0f, 0.1f, 20f);
     }
 
     /// <summary>Speed lines on (unless already playing) or off.</summary>
@@ -101,6 +107,9 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
         shake_intensity = 10f;
         currentState = playerstates.playerLive;
         transform.rotation = Quat.Euler(camRotations[camIndex]);
+        // A run starts with player live and, at its next physics step, player idle, which holds the camera through the
+        // countdown: it must be behind the bike by then, not wherever the last crash left it.
+        if (HasBike) Follow();
     }
 
     public void GameIdle()

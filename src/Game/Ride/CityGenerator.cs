@@ -49,8 +49,12 @@ public sealed class CityGenerator : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag.Contains("Player", StringComparison.Ordinal))
-            ObjectPool.Instance.GetLevelBlockObjectPool((int)level);
+        if (!other.gameObject.tag.Contains("Player", StringComparison.Ordinal)) return;
+        var pool = ObjectPool.Instance;
+        // Only the front block grows the road. A revived bike, put 100 back, passes triggers it has passed before; a
+        // block taken then may be the one under it or ahead of it, leaving a hole in the road.
+        if (Vec3.Distance(transform.position, pool.lastBlockPos) > 1f) return;
+        pool.GetLevelBlockObjectPool((int)level);
     }
 
     public void GameOver() => gameObject.SetActive(false);

@@ -213,7 +213,8 @@ public sealed class TrafficAI : Component
 
     void StartBlinking(int side)
     {
-        if (side < 0)
+        // Side is across the road; an oncoming vehicle is turned round, so its own left is toward higher x.
+        if (side * transform.forward.z < 0f)
         {
             ChangeLeftLight();
             InvokeRepeating(ChangeLeftLightCall, 0.35f, 0.35f);
@@ -250,7 +251,7 @@ public sealed class TrafficAI : Component
     {
         int side;
         lane target;
-        bool begun;
+        bool begun, abandoned;
         public bool running;
 
         public void Begin(int s, lane l)
@@ -258,14 +259,23 @@ public sealed class TrafficAI : Component
             side = s;
             target = l;
             begun = false;
+            abandoned = false;
             running = true;
         }
+
+        /// <summary>Ends the slide at its next step without finishing the change; until then it is not reused.</summary>
+        public void Abandon() => abandoned = true;
 
         public object? Current => null;
 
         public bool MoveNext()
         {
             if (!running) return false;
+            if (abandoned)
+            {
+                running = false;
+                return false;
+            }
             if (!begun)
             {
                 begun = true;
@@ -318,7 +328,26 @@ public sealed class TrafficAI : Component
         pool.farthestTrafficVehicle = gameObject;
         if (previous != null && previous != gameObject && transform.position.z < previous.transform.position.z + 20f)
             transform.position += new Vec3(0f, 0f, 20f);
+        EndLaneChange();
         AssignLaneToVehicle();
+    }
+
+    // A vehicle moved ahead in the middle of a lane change starts in a new lane: the slide toward the old target lane
+    // would press it against the road's edge for good, indicator blinking, and it would never change lane again. It
+    // settles at once and cools down as after any change.
+    void EndLaneChange()
+    {
+        bool sliding = laneChange is { running: true };
+        if (sliding) laneChange!.Abandon();
+        bool coolingDown = IsInvoking(AllowLaneChangeCall);
+        if (!sliding && (!changing || coolingDown)) return;
+        CancelInvoke(ChangeLeftLightCall);
+        CancelInvoke(ChangeRightLightCall);
+        leftTail?.SetActive(false);
+        rightTail?.SetActive(false);
+        var v = body.velocity;
+        body.velocity = new Vec3(0f, v.y, v.z);
+        if (!coolingDown) Invoke(AllowLaneChangeCall, DefaultValues.Instance.laneChangeTimeRange[0]);
     }
 
     /// <summary>While touching another collider: separate jams out ahead, else crawl behind what is in front.</summary>

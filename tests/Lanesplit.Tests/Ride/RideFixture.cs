@@ -100,6 +100,89 @@ public sealed class RideFixture : IDisposable
         foreach (var car in Pool.trafficVehiclesQueue) car.SetActive(false);
     }
 
+    public CamersFollow Camera => CamersFollow.Instance;
+
+    /// <summary>The traffic pool's vehicles, in pool order.</summary>
+    public List<TrafficAI> Traffic
+    {
+        get
+        {
+            var list = new List<TrafficAI>();
+            foreach (var car in Pool.trafficVehiclesQueue ?? throw new InvalidOperationException("no traffic pool yet"))
+                list.Add(car.GetComponent<TrafficAI>()!);
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// Brings a (parked) vehicle back the way the game does, moving it ahead until the lane draw gives
+    /// <paramref name="lane"/>, then sets it <paramref name="ahead"/> units in front of the bike.
+    /// </summary>
+    public TrafficAI PlaceInLane(TrafficAI car, TrafficAI.lane lane, float ahead)
+    {
+        car.gameObject.SetActive(true);
+        for (int i = 0; i < 200 && (i == 0 || car.currentlane != lane); i++) car.ReappearVehicle(false);
+        Assert.Equal(lane, car.currentlane);
+        car.transform.position = new Vec3(car.transform.position.x, 0f, Bike.transform.position.z + ahead);
+        return car;
+    }
+
+    /// <summary>
+    /// Brings vehicles back in a row 15 apart, each in its lane, done with any lane change and with the next automatic
+    /// one at least the shortest wait away, so that a lane change a test starts is the only one.
+    /// </summary>
+    public void Settle(params IEnumerable<TrafficAI> cars)
+    {
+        float ahead = 40f;
+        foreach (var car in cars)
+        {
+            PlaceInLane(car, car.currentlane, ahead);
+            ahead += 15f;
+            car.CancelInvoke(nameof(TrafficAI.AllowLaneChange));
+            car.AllowLaneChange();
+            car.switchLane = false;
+        }
+    }
+
+    /// <summary>On a one-way road: a vehicle put across the bike's nose, then frames until the revive offer opens.</summary>
+    public void Crash()
+    {
+        int offers = Flow.opened.Count;
+        var p = Bike.transform.position;
+        var car = Traffic[0];
+        car.gameObject.SetActive(true);
+        car.transform.position = new Vec3(p.x, 0f, p.z + 2.5f);
+        Assert.True(Host.RunUntil(() => Flow.opened.Count > offers, 2f), "the revive offer should open a second after the crash");
+        Assert.Equal(CarController.SaveMeConfirmation, Flow.opened[^1]);
+    }
+
+    /// <summary>The HUD's hand-over to the game over screen after a declined revive: the bike dead, then player dead.</summary>
+    public void EndRun()
+    {
+        Bike.currentState = CarController.playerstates.PlayerDead;
+        CarController.collided = false;
+        Assert.True(Host.RunUntil(() => CarController.gameOver, 1f), "the game-over step should run");
+    }
+
+    /// <summary>The game over screen's replay: restart event, road re-laid, traffic pool asked for as the HUD does.</summary>
+    public void Replay()
+    {
+        GameOverScreen.onGameRestartListener.Raise();
+        Pool.Replay();
+        Pool.createTrafficVehicleObjectPool();
+    }
+
+    /// <summary>The HUD's pause (bike idle, time stopped) and the pause screen's resume.</summary>
+    public void PauseAndResume()
+    {
+        Bike.currentState = CarController.playerstates.PlayerIdle;
+        Engine.Clock.timeScale = 0f;
+        Host.Frame();
+        Engine.Clock.timeScale = 1f;
+        CarController.idle = false;
+        PauseScreen.onResumeButtonClick.Raise();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

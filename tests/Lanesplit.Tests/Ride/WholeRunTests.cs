@@ -1,0 +1,124 @@
+using Lanesplit.Desktop;
+using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Run;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
+using Lanesplit.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Lanesplit.Tests.Ride;
+
+/// <summary>Long rides of the autopilot through the real main scene.</summary>
+[Collection("GameStatics")]
+public sealed class WholeRunTests(ITestOutputHelper output)
+{
+    const float Frame = HeadlessRide.FrameDelta;
+
+    sealed class Ride : IDisposable
+    {
+        public LogCapture Logs { get; } = new();
+        public Engine Engine { get; }
+        public AutopilotRider Rider { get; }
+        public List<string> Lines { get; } = new();
+
+        public Ride(int seed, RideOptions options)
+        {
+            RideScreens.Reset();
+            HudScreen.left = HudScreen.right = false;
+            var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+            Engine = GameLauncher.CreateEngine(cmd, Logs.Log, new MemorySettingsStore());
+            Rider = HeadlessRide.Start(Engine, options, Lines.Add);
+        }
+
+        public Scene Scene => Engine.ActiveScene!;
+
+        public void Dispose()
+        {
+            Engine.Dispose();
+            RideScreens.Reset();
+            HudScreen.left = HudScreen.right = false;
+        }
+    }
+
+    [Fact]
+    public void Ten_minutes_of_crashes_revives_declines_and_replays_create_and_destroy_no_object()
+    {
+        using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true });
+        ride.Engine.Frame(Frame);
+        int objects = ride.Scene.CountObjects();
+        var pool = ObjectPool.Instance;
+        var cam = CamersFollow.Instance;
+        var stuckFor = new Dictionary<TrafficAI, float>();
+        int declinedRuns = 0, liveChecks = 0;
+
+        for (int frame = 1; frame < 600 * 60; frame++)
+        {
+            // A minute of taking every revive, then a minute of declining them.
+            if (frame % (60 * 60) == 0) ride.Rider.options = ride.Rider.options with { Revive = !ride.Rider.options.Revive };
+            int runs = ride.Rider.Runs;
+            ride.Engine.Frame(Frame);
+            if (ride.Rider.Runs > runs) declinedRuns++;
+
+            foreach (var car in pool.trafficVehiclesQueue!)
+            {
+                var ai = car.GetComponent<TrafficAI>()!;
+                bool inChange = ai.changing && !ai.IsInvoking(nameof(TrafficAI.AllowLaneChange));
+                stuckFor[ai] = inChange ? stuckFor.GetValueOrDefault(ai) + Frame : 0f;
+                Assert.True(stuckFor[ai] < 10f, $"frame {frame}: {ai.name} has been changing lane for 10 s");
+            }
+            if (frame % 60 != 0) continue;
+
+            Assert.Equal(objects, ride.Scene.CountObjects());
+            var bike = ride.Rider.Bike;
+            if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone)
+            {
+                liveChecks++;
+                float z = bike.transform.position.z;
+                Assert.True(RoadUnder(pool, z), $"frame {frame}: no road block under the bike at z = {z}");
+                var o = cam.OffectTypes[CamersFollow.currIndex];
+                var b = bike.transform.position;
+                Assert.Equal(new Vec3(b.x + o.x, o.y, b.z + o.z), cam.transform.position);
+            }
+        }
+
+        output.WriteLine($"{ride.Rider.Summary()} replays={declinedRuns} objects={objects} secondsChecked={liveChecks}");
+        Assert.Equal(objects, ride.Scene.CountObjects());
+        Assert.True(ride.Rider.Crashes >= 20, $"crashes: {ride.Rider.Crashes}");
+        Assert.True(declinedRuns >= 3, $"replays after a declined revive: {declinedRuns}");
+        Assert.Contains("revives=", ride.Rider.Summary());
+        Assert.DoesNotContain("revives=0 ", ride.Rider.Summary());
+        Assert.True(liveChecks > 300, $"seconds checked while riding: {liveChecks}");
+        Assert.Empty(ride.Logs.Errors);
+    }
+
+    static bool RoadUnder(ObjectPool pool, float z)
+    {
+        foreach (var queue in pool.countryBlockQueue!)
+            foreach (var block in queue)
+                if (block.activeInHierarchy && MathF.Abs(block.transform.position.z - z) <= 50f) return true;
+        return false;
+    }
+
+    static List<string> RideFor(int seed, float seconds)
+    {
+        using var ride = new Ride(seed, new RideOptions { Seconds = seconds, Revive = false });
+        for (int i = 0; i < seconds * 60; i++) ride.Engine.Frame(Frame);
+        ride.Lines.Add(ride.Rider.Summary());
+        return ride.Lines;
+    }
+
+    [Fact]
+    public void Two_rides_with_the_same_seed_print_the_same_seconds()
+    {
+        var first = RideFor(3, 120f);
+        var second = RideFor(3, 120f);
+        var other = RideFor(4, 120f);
+
+        Assert.True(first.Count >= 120, $"one line a second, got {first.Count}");
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Lanesplit.WindowTests;
+
+public class CommandLineTests
+{
+    static readonly TimeSpan Quick = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var (code, stdout, _) = GameProcess.Run(["--help"], Quick);
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--help", "--headless", "--autopilot", "--mode", "--level", "--bike", "--revive", "--seed",
+                                       "--data-dir", "--width", "--height", "--fullscreen", "--trace", "--screenshot", "--at" })
+            Assert.Contains(option, stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--bike", "9")]
+    [InlineData("--autopilot", "soon")]
+    public void BadOptionsExitTwoWithOneLineSaying(params string[] args)
+    {
+        var (code, stdout, stderr) = GameProcess.Run(args, Quick);
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("lanesplit: ", lines[0]);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsInsteadOfCrashing()
+    {
+        using var data = new TempDir();
+        var (code, _, stderr) = GameProcess.Run(["--autopilot", "2"], Quick, display: null, dataDir: data.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("window", stderr);
+    }
+}
+
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("lanesplit-wt-").FullName;
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
