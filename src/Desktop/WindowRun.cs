@@ -1,6 +1,8 @@
 using Lanesplit.Desktop.Audio;
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Input;
+using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Content;
 using Lanesplit.Platform.Storage;
 
@@ -20,6 +22,7 @@ public static class WindowRun
         using var engine = GameLauncher.CreateEngine(cmd, log, store, RaylibAudioDevice.TryOpen(log));
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+        using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
 
         return DesktopHost.Run(engine, new DesktopOptions
         {
@@ -29,6 +32,8 @@ public static class WindowRun
             MaxSeconds = cmd.AutopilotSeconds ?? 0f,
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
+            InputSource = new DesktopInput().Source,
+            OnFrame = trace == null ? null : frame => trace.Frame(frame.Seconds, frame.Fps),
         });
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanesplit.Desktop.Trace;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;
 
@@ -8,6 +9,8 @@ namespace Lanesplit.Desktop.Autopilot;
 public static class HeadlessRide
 {
     public const float FrameDelta = 1f / 60f;
+    /// <summary>What the trace reports as frames per second: the simulation's own rate.</summary>
+    public const int SimulatedFps = 60;
 
     public static int Run(CommandLine cmd, TextWriter output)
     {
@@ -16,9 +19,14 @@ public static class HeadlessRide
         ISettingsStore? store = cmd.DataDir == null ? new MemorySettingsStore() : null;
         using var engine = GameLauncher.CreateEngine(cmd, log, store);
         var rider = Start(engine, ToOptions(cmd), output.WriteLine);
+        using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
         var clock = Stopwatch.StartNew();
         int frames = (int)MathF.Ceiling(cmd.AutopilotSeconds!.Value / FrameDelta);
-        for (int i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Frame(FrameDelta);
+        for (int i = 0; i < frames && !engine.App.QuitRequested; i++)
+        {
+            engine.Frame(FrameDelta);
+            trace?.Frame(engine.Clock.unscaledTimeAsDouble, SimulatedFps);
+        }
         output.WriteLine(rider.Summary());
         output.WriteLine(FormattableString.Invariant($"wall: {clock.Elapsed.TotalSeconds:0.00} s for {frames} frames"));
         return 0;

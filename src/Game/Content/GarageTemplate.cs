@@ -1,3 +1,4 @@
+using Lanesplit.Game.Ride;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
@@ -48,7 +49,10 @@ public static class GarageTemplate
             float a = MathF.Tau * i / 12f;
             disc.AddBox(new Vec3(MathF.Cos(a) * 1.7f, -0.0005f, MathF.Sin(a) * 1.7f), new Vec3(0.18f, 0.003f, 0.18f), Shade(Disc, 0.8f));
         }
-        Show(root.CreateChild("Turntable"), disc.Build("garage turntable"), null, isStatic: true);
+        // The turntable turns, so it stays out of the room's merged mesh.
+        var turntable = root.CreateChild("Turntable");
+        Show(turntable, disc.Build("garage turntable"));
+        turntable.AddComponent<RotateCar>();
         Show(root.CreateChild("Lights"), lamps.Build("garage lights"), Glow("garage lights"), isStatic: true);
 
         SetLayer(root.transform);

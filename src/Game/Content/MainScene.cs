@@ -9,8 +9,9 @@ using Lanesplit.Platform.Scenes;
 namespace Lanesplit.Game.Content;
 
 /// <summary>
-/// The main scene (build index 1), as an editor would have laid it out: the tuning values, the ad wrapper, the
-/// central game-manager object with its sibling components (the skin, the GUI builder and the two boxes among them) and the sound channels, and the main camera.
+/// The main scene (build index 1), as an editor would have laid it out: the tuning values, the ad wrapper, the road
+/// bend's driver, the central game-manager object with its sibling components (the skin, the GUI builder and the
+/// boxes among them) and the sound channels, and the main camera.
 /// </summary>
 public static class MainScene
 {
@@ -27,6 +28,7 @@ public static class MainScene
         TuningValues.Apply(tuning.AddComponent<DefaultValues>());
         tuning.AddComponent<VehiclesUpgrades>();
         scene.CreateObject("FAnalytics").AddComponent<FAnalytics>();
+        scene.CreateObject("RoadCurves").AddComponent<RoadCurves>();
 
         if (AdsManager.Existing == null)
         {

@@ -50,6 +50,7 @@ public static class RoadBlockTemplates
             var o = root.CreateChild(part.Name);
             o.transform.localPosition = part.Position;
             Show(o, part.Mesh);
+            o.AddComponent<RotateBlades>();
         }
     }
 

@@ -2,19 +2,36 @@ namespace Lanesplit.Platform.Rendering;
 
 /// <summary>
 /// Everything a host needs to draw one engine's world: the cameras, mesh renderers and particle emitters that are
-/// enabled on active objects (they register themselves), the render settings and the road bend. Reached as
-/// <c>Engine.Rendering</c>; plain data, read by the host once per frame.
+/// enabled on active objects (they register themselves), the render settings, the road bend, and the lightmaps with
+/// the resources they are loaded from. Reached as <c>Engine.Rendering</c>; plain data, read by the host once per frame.
 /// </summary>
 public sealed class RenderWorld
 {
     readonly List<Camera> cameras = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<ParticleEmitter> emitters = new();
+    LightmapData[] lightmaps = [];
     long registrations;
 
     public RoadBend RoadBend { get; } = new();
     public RenderSettings Settings { get; } = new();
     internal StaticBatcher Batches { get; } = new();
+
+    /// <summary>Assets by path: the lightmap colour maps a level loads.</summary>
+    public Resources Resources { get; } = new();
+
+    /// <summary>The installed lightmaps, by index; empty until <see cref="SetLightmaps"/> and kept until the next call.</summary>
+    public IReadOnlyList<LightmapData> Lightmaps => lightmaps;
+
+    /// <summary>Installs <paramref name="entries"/> (copied) as the lightmaps, replacing the previous ones.</summary>
+    public void SetLightmaps(IReadOnlyList<LightmapData> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var copy = new LightmapData[entries.Count];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = entries[i] ?? throw new ArgumentException($"lightmap entry {i} is null; use an empty LightmapData", nameof(entries));
+        lightmaps = copy;
+    }
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
