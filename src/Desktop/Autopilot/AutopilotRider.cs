@@ -13,8 +13,8 @@ namespace Lanesplit.Desktop.Autopilot;
 
 /// <summary>
 /// Plays a run as a player would: picks the bike, lays out the level, starts the mode, holds gas and steers past
-/// traffic close enough to score close calls. Where the screens of a run are missing it stands in for them: it answers
-/// the revive offer through the confirmation box's listener and, after a declined offer, ends and replays the run.
+/// traffic close enough to score close calls. It answers the revive offer itself, through the confirmation box's
+/// listener; where the HUD is missing it stands in for it and, after a declined offer, ends and replays the run.
 /// </summary>
 [ExecutionOrder(200)]
 public sealed class AutopilotRider : Component, IRunHud, IRunFlow
@@ -24,7 +24,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     public Action<string>? report;
 
     CarController bike = null!;
-    bool standInHud, standInFlow;
+    bool standInHud;
+    IRunFlow? flowBefore;
     bool gasHeld;
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
@@ -40,7 +41,9 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void Start()
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
-        if (RideScreens.Flow == null) { RideScreens.Flow = this; standInFlow = true; }
+        // The autopilot answers the revive offer itself, so it takes the offer over even where a real box would show it.
+        flowBefore = RideScreens.Flow;
+        RideScreens.Flow = this;
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -49,7 +52,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void OnDestroy()
     {
         if (standInHud && RideScreens.Hud == this) RideScreens.Hud = null;
-        if (standInFlow && RideScreens.Flow == this) RideScreens.Flow = null;
+        if (RideScreens.Flow == this) RideScreens.Flow = flowBefore;
     }
 
     // What the garage's "Select" does with the bike on show.
