@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
@@ -57,6 +58,9 @@ public static class MainScene
         central.AddComponent<GUIBaseClass>();
         central.AddComponent<DialogueBox>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<GarageScreen>();
+        central.AddComponent<LevelSelectionScreen>();
+        central.AddComponent<LevelModeScreen>();
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
         var manager = central.AddComponent<GameManager>();
