@@ -11,7 +11,9 @@ public static class Program
 
           headless-fps     frames per second of the headless host: a bike alone, then a live run with traffic
           ride-wall        wall time of ten simulated minutes of autopilot riding
+          ride-window      the frame budget of an autopilot ride in the window (--seconds S, --level L, --no-msaa …)
           render-demo      the renderer's demo scene in a window (--seconds, --screenshot FILE --at S, --no-msaa …)
+          canvas-demo      the UI canvas demo over the render demo (as render-demo; --no-world, --font FILE, --no-system-fonts)
           (anything else)  BenchmarkDotNet, e.g. --filter '*RideBench*' or --filter '*Physics*'
         """;
 
@@ -23,6 +25,8 @@ public static class Program
             case "headless-fps": HeadlessFps(); return 0;
             case "ride-wall": RideWall(); return 0;
             case "render-demo": return RenderDemoRun.Run(args[1..]);
+            case "ride-window": return WindowBudget.Run(args[1..]);
+            case "canvas-demo": return RenderDemoRun.Run(args[1..], canvas: true);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Desktop.Demo;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Hosting;
 
 namespace Lanesplit.Bench;
@@ -8,15 +9,17 @@ namespace Lanesplit.Bench;
 /// <summary>
 /// Runs the render demo in a window and reports frame figures: `render-demo [--seconds S] [--screenshot FILE --at S]
 /// [--width W --height H] [--no-vsync] [--no-msaa] [--no-clouds]`. Prints one line per second and a summary.
+/// With <c>canvas</c> it runs the canvas demo instead, over the render demo's ride unless `--no-world`, with the UI
+/// font from `--font FILE` when given (`--no-system-fonts` leaves the system's out of the search).
 /// </summary>
 public static class RenderDemoRun
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, bool canvas = false)
     {
         float seconds = 10f, at = 3f;
         int width = 1280, height = 800;
-        string? shot = null;
-        bool vsync = true, msaa = true, clouds = true;
+        string? shot = null, font = null;
+        bool vsync = true, msaa = true, clouds = true, world = true, systemFonts = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -30,6 +33,9 @@ public static class RenderDemoRun
                 case "--no-vsync": vsync = false; break;
                 case "--no-msaa": msaa = false; break;
                 case "--no-clouds": clouds = false; break;
+                case "--no-world" when canvas: world = false; break;
+                case "--font" when canvas: font = Next(); break;
+                case "--no-system-fonts" when canvas: systemFonts = false; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -40,8 +46,17 @@ public static class RenderDemoRun
         double nextReport = 1;
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.Log.EchoInfo = true;
-        int code = RenderDemo.Run(engine, new DesktopOptions
+        CanvasRenderer? ui = null;
+        if (canvas)
         {
+            engine.LoadSceneNow(CanvasDemo.Register(engine, world));
+            // Without the system's fonts only --font can give one, else raylib's own stands in.
+            ui = new CanvasRenderer(engine, font, systemFonts ? null : new FontSearch { Folders = [], FontConfig = () => null });
+        }
+        else engine.LoadSceneNow(RenderDemo.Register(engine));
+        int code = DesktopHost.Run(engine, new DesktopOptions
+        {
+            Overlays = ui == null ? [] : [ui],
             Width = width,
             Height = height,
             VSync = vsync,
@@ -60,7 +75,8 @@ public static class RenderDemoRun
                 if (s.Seconds >= nextReport)
                 {
                     nextReport += 1;
-                    Console.WriteLine(FormattableString.Invariant($"t={s.Seconds:0.0}s fps={s.Fps} draws={s.DrawCalls} update={s.UpdateMilliseconds:0.00}ms draw={s.DrawMilliseconds:0.00}ms"));
+                    string uiDraws = ui == null ? "" : FormattableString.Invariant($" (canvas {ui.LastFrameDrawCalls}, {ui.Fonts.LoadedSizes} font sizes, {ui.UploadedSprites} sprites)");
+                    Console.WriteLine(FormattableString.Invariant($"t={s.Seconds:0.0}s fps={s.Fps} draws={s.DrawCalls}{uiDraws} update={s.UpdateMilliseconds:0.00}ms draw={s.DrawMilliseconds:0.00}ms"));
                 }
                 previousAllocated = GC.GetAllocatedBytesForCurrentThread();
             },

@@ -24,6 +24,7 @@ public sealed record CommandLine
     public string? ScreenshotFile { get; init; }
     public float ScreenshotAt { get; init; } = 3f;
     public bool Verbose { get; init; }
+    public bool NoMsaa { get; init; }
 
     public const string Usage = """
         lanesplit — an endless motorbike ride through traffic
@@ -43,6 +44,7 @@ public sealed record CommandLine
                                  (default ~/.local/share/lanesplit)
           --width W --height H   window size in pixels (default 1280 x 800)
           --fullscreen           start full screen
+          --no-msaa              draw without anti-aliasing (faster on software renderers)
           --trace FILE           write one JSON line per second and on every screen change
           --screenshot FILE      save a PNG of the window and exit ...
           --at SECONDS           ... this many seconds after start (default 3)
@@ -70,6 +72,7 @@ public sealed record CommandLine
                 "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
                 "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
                 "--fullscreen" => c with { Fullscreen = true },
+                "--no-msaa" => c with { NoMsaa = true },
                 "--trace" => c with { TraceFile = Value() },
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = PositiveFloat(a, Value()) },

@@ -18,14 +18,19 @@ public static class GameLauncher
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "lanesplit");
 
     /// <param name="store">The save; null opens the file store in the data folder.</param>
-    public static Engine CreateEngine(CommandLine cmd, Log log, ISettingsStore? store = null, IAudioDevice? audio = null)
+    public static Engine CreateEngine(CommandLine cmd, Log log, ISettingsStore? store = null, IAudioDevice? audio = null) =>
+        CreateEngine(cmd, log, out _, store, audio);
+
+    /// <summary>As the other overload, also handing back the settings the game was made with (the window reads its font there).</summary>
+    public static Engine CreateEngine(CommandLine cmd, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null)
     {
         string dataDir = cmd.DataDir ?? DefaultDataDir();
-        var settings = GameSettings.Load(dataDir, log);
+        settings = GameSettings.Load(dataDir, log);
+        var loaded = settings;
         store ??= SettingsStoreFactory.Open(dataDir, log);
         var engine = new Engine(new EngineOptions { Seed = cmd.Seed, Log = log, Store = store, Audio = audio ?? new NullAudioDevice() });
         int boot = engine.RegisterScene("Boot", s => s.CreateObject("LoadMainScene").AddComponent<LoadMainScene>());
-        int main = engine.RegisterScene("Main", s => MainScene.Build(s, settings));
+        int main = engine.RegisterScene("Main", s => MainScene.Build(s, loaded));
         if (boot != BootSceneIndex || main != MainSceneIndex) throw new InvalidOperationException("scene indices out of order");
         return engine;
     }

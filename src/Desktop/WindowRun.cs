@@ -2,6 +2,7 @@ using Lanesplit.Desktop.Audio;
 using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Input;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Content;
 using Lanesplit.Platform.Storage;
@@ -11,7 +12,8 @@ namespace Lanesplit.Desktop;
 /// <summary>Runs the game in a window: from the boot scene, or straight into an autopilot ride.</summary>
 public static class WindowRun
 {
-    public static int Run(CommandLine cmd)
+    /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
+    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
     {
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
@@ -19,7 +21,7 @@ public static class WindowRun
         // The sounds are made while the boot scene waits; the main scene takes them when it is built.
         _ = Task.Run(() => SoundBank.Shared);
         // No sound card: the engine keeps its null device and the game runs silent.
-        using var engine = GameLauncher.CreateEngine(cmd, log, store, RaylibAudioDevice.TryOpen(log));
+        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log));
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
@@ -33,7 +35,14 @@ public static class WindowRun
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
-            OnFrame = trace == null ? null : frame => trace.Frame(frame.Seconds, frame.Fps),
+            Msaa = !cmd.NoMsaa,
+            OnFrame = trace == null && observe == null ? null : frame =>
+            {
+                trace?.Frame(frame.Seconds, frame.Fps);
+                observe?.Invoke(frame);
+            },
+            // Whatever scene is active, its canvases draw over the world.
+            Overlays = [new CanvasRenderer(engine, settings.uiFont)],
         });
     }
 }

@@ -13,8 +13,8 @@ namespace Lanesplit.Desktop.Autopilot;
 
 /// <summary>
 /// Plays a run as a player would: picks the bike, lays out the level, starts the mode, holds gas and steers past
-/// traffic close enough to score close calls. It answers the revive offer itself, through the confirmation box's
-/// listener; where the HUD is missing it stands in for it and, after a declined offer, ends and replays the run.
+/// traffic close enough to score close calls. Where the screens of a run are missing it stands in for them: it answers
+/// the revive offer through the confirmation box's listener and, after a declined offer, ends and replays the run.
 /// </summary>
 [ExecutionOrder(200)]
 public sealed class AutopilotRider : Component, IRunHud, IRunFlow
@@ -25,7 +25,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     CarController bike = null!;
     bool standInHud;
-    IRunFlow? flowBefore;
+    IRunFlow? playersFlow;
     bool gasHeld;
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
@@ -41,8 +41,9 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void Start()
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
-        // The autopilot answers the revive offer itself, so it takes the offer over even where a real box would show it.
-        flowBefore = RideScreens.Flow;
+        // The autopilot answers the revive offer in the player's place, so it takes the flow over from the game's
+        // own boxes while it rides.
+        playersFlow = RideScreens.Flow;
         RideScreens.Flow = this;
         SelectBike();
         ChooseLevel();
@@ -52,7 +53,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void OnDestroy()
     {
         if (standInHud && RideScreens.Hud == this) RideScreens.Hud = null;
-        if (RideScreens.Flow == this) RideScreens.Flow = flowBefore;
+        if (RideScreens.Flow == this) RideScreens.Flow = playersFlow is Component { IsDestroyed: true } ? null : playersFlow;
     }
 
     // What the garage's "Select" does with the bike on show.

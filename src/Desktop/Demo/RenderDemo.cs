@@ -27,7 +27,7 @@ public static class RenderDemo
         return DesktopHost.Run(engine, options);
     }
 
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var rendering = scene.Engine.Rendering;
         var sky = new Material { name = "sky" };

@@ -31,7 +31,7 @@ internal static class Shaders
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float ahead = dot(world.xyz - eyePosition, bendAhead);
+            float ahead = max(dot(world.xyz - eyePosition, bendAhead), 0.0);
             float k = ahead * ahead;
             world.xyz += bendRight * (bendCurvature.x * k) + vec3(0.0, bendCurvature.y * k, 0.0);
             vec4 view = matView * world;

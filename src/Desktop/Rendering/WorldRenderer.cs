@@ -100,6 +100,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         int calls = 0;
+        if (overlays != null)
+            for (int i = 0; i < overlays.Count; i++) overlays[i].BeginFrame(cameras, width, height);
         for (int c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
@@ -117,6 +119,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             if (overlays != null)
                 for (int i = 0; i < overlays.Count; i++) calls += overlays[i].Draw(cam, width, height);
         }
+        if (overlays != null)
+            for (int i = 0; i < overlays.Count; i++) calls += overlays[i].DrawAfterCameras(width, height);
         Rlgl.DrawRenderBatchActive();
         return calls;
     }

@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Content;
 
 /// <summary>
 /// The main scene (build index 1), as an editor would have laid it out: the tuning values, the ad wrapper, the road
-/// bend's driver, the central game-manager object with its sibling components (the skin, the GUI builder and the
+/// bend's driver, the central game-manager object with its sibling components (the skin, the GUI builder and the two
 /// boxes among them) and the sound channels, and the main camera.
 /// </summary>
 public static class MainScene

@@ -29,11 +29,6 @@ abstract class Shape
     /// <summary>This shape moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels.</summary>
     public Shape Offset(float dx, float dy) => new MovedShape(this, dx, dy);
 
-    /// <summary>This shape with every point mapped through <paramref name="inverse"/> first (the inverse of the wanted
-    /// transform) and its bounds taken as <paramref name="bounds"/>. Distances are only as good as the map is close
-    /// to a rigid motion, which holds for the slight slants the lettering uses.</summary>
-    public Shape Mapped(Func<float, float, Vec2> inverse, PixelBox bounds) => new MappedShape(this, inverse, bounds);
-
     public static Shape Circle(float cx, float cy, float r) => new CircleShape(cx, cy, r);
     public static Shape Ellipse(float cx, float cy, float rx, float ry) => Poly(EllipsePoints(cx, cy, rx, ry, 64));
     public static Shape Rect(float x0, float y0, float x1, float y1, float radius = 0f) => new RoundRectShape(x0, y0, x1, y1, radius);
@@ -96,17 +91,6 @@ abstract class Shape
     {
         public override float Distance(float x, float y) => a.Distance(x - dx, y - dy);
         public override PixelBox Bounds => new(a.Bounds.x0 + dx, a.Bounds.y0 + dy, a.Bounds.x1 + dx, a.Bounds.y1 + dy);
-    }
-
-    sealed class MappedShape(Shape a, Func<float, float, Vec2> inverse, PixelBox bounds) : Shape
-    {
-        public override float Distance(float x, float y)
-        {
-            var p = inverse(x, y);
-            return a.Distance(p.x, p.y);
-        }
-
-        public override PixelBox Bounds => bounds;
     }
 
     sealed class UnionShape(Shape a, Shape b) : Shape

@@ -103,7 +103,7 @@ public static partial class SkinArt
             seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
             return (seed & 0xFFFF) / 65535f;
         }
-        for (float x = -6; x < CardW; )
+        for (float x = -6; x < CardW;)
         {
             float bw = 26 + Next() * 30, bh = 60 + Next() * 120;
             float top = Horizon + 4 - bh;
@@ -219,7 +219,7 @@ public static partial class SkinArt
             return (seed & 0xFFFF) / 65535f;
         }
         for (int i = 0; i < 40; i++) c.Fill(Shape.Circle(Next() * w, Next() * 150, 0.8f + Next() * 1.2f), Palette.White.WithAlpha(0.5f + Next() * 0.5f));
-        for (float x = 0; x < w; )
+        for (float x = 0; x < w;)
         {
             float bw = 30 + Next() * 34, bh = 40 + Next() * 70;
             c.Fill(Shape.Rect(x, 215 - bh, x + bw, 216) & frame, Palette.Hex(0x0C0F22));

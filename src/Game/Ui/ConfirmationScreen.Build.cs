@@ -29,8 +29,8 @@ public sealed partial class ConfirmationScreen
 
         questionBase = bc.CreateSprite("QuestionBG", window, alignment.MiddleCenter, new Vec2(700, 125), new Vec3(0, 20, 0), s.semi);
         questionText = bc.CreateText(question, questionBase, f1, alignment.MiddleCenter, new Vec2(650, 125), Vec3.zero, textalign.Middle, 35, s.white);
-        costText = bc.CreateText("10000", questionBase, f1, alignment.MiddleCenter, new Vec2(200, 100), new Vec3(180, 0, 0), textalign.Left, 35, s.yellow);
-        coinsImage = bc.CreateImage("Coins", questionBase, s.coins, alignment.MiddleCenter, new Vec2(50, 50), new Vec3(260, 0, 0));
+        costText = bc.CreateText("10000", questionBase, f1, alignment.MiddleCenter, new Vec2(CostWidth, 100), new Vec3(CostX, 0, 0), textalign.Left, 35, s.yellow);
+        coinsImage = bc.CreateImage("Coins", questionBase, s.coins, alignment.MiddleCenter, new Vec2(CoinSize, CoinSize), new Vec3(CoinX, 0, 0));
 
         noButton = bc.CreateButton("NoButton", window, alignment.MiddleCenter, new Vec2(220, 60), new Vec3(-200, -85, 0), s.black);
         noText = bc.CreateText("NO", noButton, f1, alignment.MiddleCenter, new Vec2(220, 60), Vec3.zero, textalign.Middle, 35, s.white);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
@@ -110,6 +111,34 @@ public sealed partial class ConfirmationScreen
         bool priced = currType is Type.levelUnlock or Type.modeUnlock or Type.carUnlock;
         costText!.SetActive(priced);
         coinsImage!.SetActive(priced);
+        LayOutQuestionLine(priced);
+    }
+
+    // The price and its coin stand at fixed places right of the middle, which suits a narrow typeface; with a wider
+    // one a priced question runs into its own price. Then the question, the price and the coin are set as one line
+    // centred in the band instead, measured with the canvas's fonts, so the line still reads question, number, coin.
+    const float PriceLeft = CostX - CostWidth / 2f, PriceGap = 12f, CoinSize = 50f;
+    const float CostX = 180f, CostWidth = 200f, CoinX = 260f;
+
+    void LayOutQuestionLine(bool priced)
+    {
+        var question = questionText!.GetComponent<RectTransform>()!;
+        var price = costText!.GetComponent<RectTransform>()!;
+        var coin = coinsImage!.GetComponent<RectTransform>()!;
+        float questionWidth = Text(questionText).preferredWidth;
+        if (!priced || questionWidth / 2f + PriceGap <= PriceLeft)
+        {
+            question.anchoredPosition = Vec2.zero;
+            price.anchoredPosition = new Vec2(CostX, 0f);
+            coin.anchoredPosition = new Vec2(CoinX, 0f);
+            return;
+        }
+        float priceWidth = Text(costText).preferredWidth;
+        float left = -(questionWidth + PriceGap + priceWidth + PriceGap + CoinSize) / 2f;
+        float priceLeft = left + questionWidth + PriceGap;
+        question.anchoredPosition = new Vec2(left + questionWidth / 2f, 0f);
+        price.anchoredPosition = new Vec2(priceLeft + CostWidth / 2f, 0f);
+        coin.anchoredPosition = new Vec2(priceLeft + priceWidth + PriceGap + CoinSize / 2f, 0f);
     }
 
     static UiText Text(SceneObject? o) =>

@@ -7,15 +7,16 @@ namespace Lanesplit.Platform.Rendering;
 /// <para>The displacement is <see cref="Displace"/>: with <c>d</c> the distance ahead of the camera measured along
 /// the camera's forward direction flattened onto the ground, a vertex moves by
 /// <c>curvatureX · DistanceScale · d²</c> along the camera's flattened right direction and by
-/// <c>curvatureY · DistanceScale · d²</c> along world up. With <see cref="DistanceScale"/> = 0.001 a curvature of 1
-/// moves geometry 10 units aside at 100 units ahead and 40 at 200; −0.25 drops it 10 units at 200. Only
+/// <c>curvatureY · DistanceScale · d²</c> along world up. With <see cref="DistanceScale"/> = 0.002 a curvature of 1
+/// moves geometry 20 units aside at 100 units ahead and 80 at 200; −0.25 drops it 20 units at 200. Nothing behind
+/// the camera moves. Only
 /// vertices move: long geometry must be cut into pieces a few units long (see <see cref="MeshBuilder.AddQuadGrid"/>)
 /// or it bends in kinks.</para>
 /// </summary>
 public sealed class RoadBend
 {
     /// <summary>How strongly a curvature of 1 bends, per squared unit of distance ahead.</summary>
-    public const float DistanceScale = 0.001f;
+    public const float DistanceScale = 0.002f;
 
     /// <summary>Bending on or off; off draws the world straight whatever the curvatures hold.</summary>
     public bool enabled { get; set; }
@@ -38,7 +39,8 @@ public sealed class RoadBend
         var c = Effective;
         if (c.x == 0f && c.y == 0f) return worldPoint;
         BendBasis(cameraForward, out var ahead, out var right);
-        float d = Vec3.Dot(worldPoint - cameraPosition, ahead);
+        // Only what lies ahead bends: geometry behind the camera would otherwise swing into the bottom of the view.
+        float d = MathF.Max(0f, Vec3.Dot(worldPoint - cameraPosition, ahead));
         float k = d * d * DistanceScale;
         return worldPoint + right * (c.x * k) + new Vec3(0f, c.y * k, 0f);
     }

@@ -223,16 +223,20 @@ public class InputMapperTests
         r.raw.gamepad = true;
         r.raw.touchCount = 2;
         r.raw.touchIds[1] = 1;
-        for (int i = 0; i < 10; i++) r.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        void Play()
         {
-            r.raw.keysDown[(int)Key.Left] = i % 40 < 20;
-            r.raw.mouseHeld = i % 7 < 3;
-            r.raw.touchCount = i % 3;
-            r.raw.mouseDelta = new Vec2(i % 5, -(i % 3));
-            r.Frame();
+            for (int i = 0; i < 1000; i++)
+            {
+                r.raw.keysDown[(int)Key.Left] = i % 40 < 20;
+                r.raw.mouseHeld = i % 7 < 3;
+                r.raw.touchCount = i % 3;
+                r.raw.mouseDelta = new Vec2(i % 5, -(i % 3));
+                r.Frame();
+            }
         }
+        Play(); // every path once, so the measured pass meets nothing for the first time
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

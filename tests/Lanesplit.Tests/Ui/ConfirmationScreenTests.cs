@@ -139,11 +139,19 @@ public sealed class ConfirmationScreenTests : IDisposable
         Assert.Equal(ConfirmationScreen.Type.carUnlock, Box.currType);
     }
 
+    sealed class NarrowFont : ITextMeasurer
+    {
+        public float MeasureWidth(Font? font, int fontSize, ReadOnlySpan<char> text) => text.Length * 0.15f * fontSize;
+        public float LineHeight(Font? font, int fontSize) => fontSize;
+    }
+
+    static Rect R(SceneObject? o) => o!.GetComponent<RectTransform>()!.worldRect;
+
     [Fact]
     public void TheBoxIsLaidOutAsItsTableSays()
     {
+        f.Canvas.TextMeasurer = new NarrowFont();
         f.Manager.GetConfiramtionScreen(4, Asker("UnlockButton"), 10);
-        Rect R(SceneObject? o) => o!.GetComponent<RectTransform>()!.worldRect;
         Assert.Equal(new Rect(-350, -150, 700, 300), R(Box.window));
         Assert.Equal(new Rect(-350, 150 - 37.5f, 700, 75), R(Box.titleBar));
         Assert.Equal(new Rect(275, 112.5f, 75, 75), R(Box.closeButton));
@@ -162,6 +170,29 @@ public sealed class ConfirmationScreenTests : IDisposable
         Assert.Equal((TextAnchor.MiddleLeft, 35, f.Skin.font[1]), (cost.alignment, cost.fontSize, cost.font));
         Assert.Equal(f.Skin.font[0], Box.titleText!.GetComponent<UiText>()!.font);
         Assert.Equal("X", TextOf(Box.closeButton!.transform.GetChild(0).gameObject));
+        Assert.Equal(new Rect(-325, 20 - 62.5f, 650, 125), R(Box.questionText));
+    }
+
+    [Theory]
+    [InlineData(0, 3000)]
+    [InlineData(1, 2000)]
+    [InlineData(4, 20000)]
+    public void AQuestionTooWideForTheFixedPriceIsSetWithItsPriceAndCoinAsOneCentredLine(int type, int cost)
+    {
+        f.Manager.GetConfiramtionScreen(type, Asker("UnlockButton"), cost);
+        var question = Box.questionText!.GetComponent<UiText>()!;
+        var price = Box.costText!.GetComponent<UiText>()!;
+        float questionRight = R(Box.questionText).center.x + question.preferredWidth / 2f;
+        float questionLeft = questionRight - question.preferredWidth;
+        float priceLeft = R(Box.costText).xMin;
+        Assert.True(questionRight < priceLeft, $"the question ends at {questionRight}, over its price at {priceLeft}");
+        Assert.True(priceLeft + price.preferredWidth < R(Box.coinsImage).xMin, "the coin follows the number");
+        Assert.True(questionLeft > -350 && R(Box.coinsImage).xMax < 350, "the line stays inside its band");
+        Assert.Equal(-questionLeft, R(Box.coinsImage).xMax, 1);
+
+        // Without a price the question is back in the middle.
+        f.Manager.GetConfiramtionScreen(2, null, 0);
+        Assert.Equal(0f, R(Box.questionText).center.x, 3);
     }
 
     [Fact]

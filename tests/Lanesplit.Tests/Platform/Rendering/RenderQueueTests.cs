@@ -112,12 +112,12 @@ public class RenderQueueTests
         using var t = new RenderTestScene();
         var cam = AddCamera(t, "Main", 0);
         cam.fieldOfView = 10;
-        // 20 units left at 200 ahead: outside a 10° view when straight, on the axis once bent by 0.001 × 200² × 0.5.
+        // 20 units left at 200 ahead: outside a 10° view when straight, on the axis once bent by 0.002 × 200² × 0.25.
         AddBox(t, "curve ahead", new Vec3(-20, 0, 200));
         var bend = t.Engine.RoadBend;
 
         Assert.Empty(Collect(t, cam, aspect: 1f));
-        bend.curvatureX = 0.5f;
+        bend.curvatureX = 0.25f;
         Assert.Empty(Collect(t, cam, aspect: 1f)); // switched off: the curvature has no effect
         bend.enabled = true;
         Assert.Equal(["curve ahead"], Names(Collect(t, cam, aspect: 1f)));
@@ -125,10 +125,11 @@ public class RenderQueueTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0f, 100f, 10f, 0f)]      // looking along the road: sideways is +x
-    [InlineData(0f, -1f, 0f, 50f, -2.5f, 0f)]
-    [InlineData(0f, 0f, -0.25f, 200f, 0f, -10f)] // the dip
+    [InlineData(0f, 1f, 0f, 100f, 20f, 0f)]      // looking along the road: sideways is +x
+    [InlineData(0f, -1f, 0f, 50f, -5f, 0f)]
+    [InlineData(0f, 0f, -0.25f, 200f, 0f, -20f)] // the dip
     [InlineData(90f, 1f, 0f, 100f, 0f, 0f)]      // looking along +x: its right is −z
+    [InlineData(0f, 1f, -0.25f, -40f, 0f, 0f)]   // behind the camera nothing moves
     public void BendDisplacesBySquaredDistanceAheadAlongTheCamerasRightAndUp(float yaw, float cx, float cy, float ahead, float expectX, float expectY)
     {
         var bend = new RoadBend { enabled = true, curvatureX = cx, curvatureY = cy };
@@ -137,7 +138,7 @@ public class RenderQueueTests
         var moved = bend.Displace(eye + forward * ahead, eye, forward) - (eye + forward * ahead);
         Assert.Equal(expectX, moved.x, 3);
         Assert.Equal(expectY, moved.y, 3);
-        if (yaw == 90f) Assert.Equal(-10f, moved.z, 3);
+        if (yaw == 90f) Assert.Equal(-20f, moved.z, 3);
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using Lanesplit.Platform.Ui;
+using Raylib_cs;
+
+namespace Lanesplit.Desktop.Rendering;
+
+/// <summary>
+/// Feeds textured quads in window pixels to raylib's batch and counts the draw calls that makes: one per change of
+/// texture (consecutive quads on one texture share a call) and one per batch that fills up. Face culling is off
+/// between <see cref="Begin"/> and <see cref="End"/>, since a mirrored element turns its quads over.
+/// </summary>
+internal sealed class UiBatch
+{
+    const uint NoTexture = uint.MaxValue;
+    uint current = NoTexture;
+
+    public int DrawCalls { get; private set; }
+
+    public void Begin()
+    {
+        DrawCalls = 0;
+        current = NoTexture;
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>One quad: <paramref name="screen"/> in pixels, the texture rectangle (u right, v down) and a straight-alpha colour.</summary>
+    public void Quad(uint texture, in Quad screen, float u0, float v0, float u1, float v1, Color color)
+    {
+        if (Rlgl.CheckRenderBatchLimit(4)) DrawCalls++;
+        if (texture != current)
+        {
+            Rlgl.SetTexture(texture);
+            current = texture;
+            DrawCalls++;
+        }
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        // raylib's own order for a textured quad: top-left, bottom-left, bottom-right, top-right.
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(screen.topLeft.x, screen.topLeft.y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(screen.bottomLeft.x, screen.bottomLeft.y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(screen.bottomRight.x, screen.bottomRight.y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(screen.topRight.x, screen.topRight.y);
+        Rlgl.End();
+    }
+
+    /// <summary>Sends what is batched (culling must not change under it) and turns culling back on.</summary>
+    public void End()
+    {
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        current = NoTexture;
+    }
+}
