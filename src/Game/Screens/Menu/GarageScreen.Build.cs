@@ -46,6 +46,8 @@ public sealed partial class GarageScreen
 
         gsLockedText = bc.CreateText("Locked", root, f1, alignment.TopCenter, new Vec2(300, 125), new Vec3(0, -160, 0),
             textalign.Middle, 80, s.yellow);
+        // The word is wider than its box at this size; broken over two lines it would read "Locke" "d".
+        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
 
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
