@@ -382,4 +382,16 @@ public sealed class GarageScreenTests : IDisposable
         f.Seconds(0.5f);
         Assert.Equal(at, g.garageCamera.transform.position);
     }
+
+    [Fact]
+    public void TheFrameRefreshAllocatesNothing()
+    {
+        var g = f.OpenGarage();
+        f.Input.SetTouches([new Touch { fingerId = 0, deltaPosition = new Vec2(12, 0), phase = TouchPhase.Moved }]);
+        f.Frame();
+        g.Refresh();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) g.Refresh();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
