@@ -15,24 +15,21 @@ public sealed partial class GameManager
     /// <summary>Opens the garage and makes it the current screen.</summary>
     public void GetGarageScreen()
     {
-        garage ??= GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
-        garageScreen = garage.GetGarageScreen(GuiBaseClass, preferences, skin);
+        garageScreen = Sibling(ref garage).GetGarageScreen(GuiBaseClass, preferences, skin);
         currentScreen = garageScreen;
     }
 
     /// <summary>Opens the level selection (taking down the previous road) and makes it the current screen.</summary>
     public void GetLevelSelectionScreen()
     {
-        levelselection ??= GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
-        levelSelectionScreen = levelselection.GetLevelSelectionScreen(GuiBaseClass, preferences, skin);
+        levelSelectionScreen = Sibling(ref levelselection).GetLevelSelectionScreen(GuiBaseClass, preferences, skin);
         currentScreen = levelSelectionScreen;
     }
 
     /// <summary>Opens the level mode screen and makes it the current screen.</summary>
     public void GetLevelModeScreen()
     {
-        levelmode ??= GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
-        levelModeScreen = levelmode.GetLevelModeScreen(GuiBaseClass, preferences, skin);
+        levelModeScreen = Sibling(ref levelmode).GetLevelModeScreen(GuiBaseClass, preferences, skin);
         currentScreen = levelModeScreen;
     }
 }
