@@ -61,8 +61,9 @@ public sealed class LevelModeScreenTests : IDisposable
         Assert.Equal(Vec3.zero, bike.transform.position);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f), "the countdown should end");
         Assert.Equal(CarController.playerstates.playerLive, bike.currentState);
-        // Only the chosen bike is out of the pool, so only it started over.
-        foreach (var other in f.Pool.playerVehiclesList) Assert.Equal(other == bike.gameObject, other.activeSelf);
+        // Only the chosen bike's controller hears the start, so only it started over.
+        foreach (var other in f.Pool.playerVehiclesList)
+            Assert.Equal(other == bike.gameObject, other.GetComponent<CarController>()!.isActiveAndEnabled);
     }
 
     [Fact]
