@@ -45,6 +45,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         // own boxes while it rides.
         playersFlow = RideScreens.Flow;
         RideScreens.Flow = this;
+        // The menus a player would walk through close behind the autopilot, as each one hides itself.
+        GameManager.Instance.currentScreen?.SetActive(false);
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -61,6 +63,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         var pool = ObjectPool.Instance;
         int i = options.Bike;
+        // The garage takes its scenery away from the home screen's camera, as passing through it would.
+        pool.GetGarage(new Vec3(0f, -101.5f, 4f));
         var go = pool.GetPlayerVehicleFromPool(i);
         bike = go.GetComponent<CarController>()!;
         GameManager.Instance.SetCarControllerInstance(bike);

@@ -10,13 +10,12 @@ namespace Lanesplit.Tests.Screens;
 public sealed class MenusFlowTests : IDisposable
 {
     // These need the game manager's creation step, frame refresh, back-key rows and first screen to carry the menus.
-    const string NeedsHooks = "runs once the game manager's screen hooks open, refresh and close the home, settings and quit screens";
 
     readonly MenusFixture f = new();
 
     public void Dispose() => f.Dispose();
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void TheGameStartsOnTheHomeScreenWithTheMusicPlaying()
     {
         Assert.NotNull(f.Manager.homeScreen);
@@ -25,7 +24,7 @@ public sealed class MenusFlowTests : IDisposable
         Assert.True(f.Music.audioSource!.isPlaying);
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void BackOnTheHomeScreenOpensTheQuitBoxAndBackAgainGivesTheHomeScreenBack()
     {
         var home = f.Manager.homeScreen;
@@ -42,7 +41,7 @@ public sealed class MenusFlowTests : IDisposable
         Assert.Same(f.Manager.quitScreen, f.Manager.currentScreen);
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void TheQuitBoxsCrossClosesItAndRateUsLeavesItForTheBackKey()
     {
         f.PressBack();
@@ -58,7 +57,7 @@ public sealed class MenusFlowTests : IDisposable
         Assert.Equal([f.Settings.storePageAddress], f.Opened);
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void BackThenYesEndsTheGame()
     {
         f.PressBack();
@@ -66,7 +65,7 @@ public sealed class MenusFlowTests : IDisposable
         Assert.True(f.Engine.App.QuitRequested);
     }
 
-    [Theory(Skip = NeedsHooks)]
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void HomeOrBackClosesTheSettingsBoxKeepingItsChangesWithoutReopeningTheHomeScreen(bool homeButton)
@@ -89,7 +88,7 @@ public sealed class MenusFlowTests : IDisposable
         Assert.Equal("Arrow", TextOf(box.settAccelText));
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void TheBikeTurnsATenthOfADegreeEveryFrameWhileTheHomeScreenIsUp()
     {
         var bike = f.Home.playerVehicle!.transform;
