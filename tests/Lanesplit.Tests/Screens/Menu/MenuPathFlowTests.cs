@@ -14,7 +14,6 @@ public sealed class MenuPathFlowTests : IDisposable
 {
     // These need the game manager's creation step, frame refresh and back-key rows to carry the three screens, and
     // home's "Play" to open the garage.
-    const string NeedsHooks = "runs once the game manager's screen hooks refresh and close the garage, level selection and level mode screens";
 
     readonly MenuFixture f = new();
     int entered;
@@ -46,7 +45,7 @@ public sealed class MenuPathFlowTests : IDisposable
         Assert.True(g.garageScreen!.activeInHierarchy);
     }
 
-    [Theory(Skip = NeedsHooks)]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void BackOnTheGarageGoesHomeLeavingItsBikeReadyToRide(bool byButton)
@@ -65,7 +64,7 @@ public sealed class MenuPathFlowTests : IDisposable
         Assert.Equal(byButton ? Vec3.zero : GarageScreen.StagePosition, f.Pool.playerVehiclesList![2].transform.position);
     }
 
-    [Theory(Skip = NeedsHooks)]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void BackOnTheLevelSelectionReopensTheGarageOnTheSameBike(bool byButton)
@@ -82,7 +81,7 @@ public sealed class MenuPathFlowTests : IDisposable
         Assert.Equal(GarageScreen.StagePosition, f.Garage.playerVehicle!.transform.position);
     }
 
-    [Theory(Skip = NeedsHooks)]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void BackOnTheLevelModeReopensTheLevelSelectionAndTakesTheRoadDown(bool byButton)
@@ -103,7 +102,7 @@ public sealed class MenuPathFlowTests : IDisposable
         Assert.Equal(10, f.ActiveBlocks(CityGenerator.Level.country).Count);
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void TheGameManagersFrameTurnsTheGarageCamera()
     {
         var g = f.OpenGarage();
@@ -115,7 +114,7 @@ public sealed class MenuPathFlowTests : IDisposable
         Assert.Equal(20f / 60f, turned, 3);
     }
 
-    [Fact(Skip = NeedsHooks)]
+    [Fact]
     public void FromHomesPlayToARun()
     {
         f.Manager.GetHomeScreen();
