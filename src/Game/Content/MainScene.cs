@@ -60,6 +60,9 @@ public static class MainScene
         central.AddComponent<DialogueBox>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
         central.AddComponent<HomeScreen>();
+        central.AddComponent<GarageScreen>();
+        central.AddComponent<LevelSelectionScreen>();
+        central.AddComponent<LevelModeScreen>();
         central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
         central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
         central.AddComponent<SplashScreen>();

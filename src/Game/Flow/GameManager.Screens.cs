@@ -24,6 +24,9 @@ public sealed partial class GameManager : IRunFlow
         dialogueClass = GetComponent<DialogueBox>() ?? throw MissingSibling(nameof(DialogueBox));
         home = GetComponent<HomeScreen>() ?? throw MissingSibling(nameof(HomeScreen));
         quitCLass = GetComponent<QuitScreen>() ?? throw MissingSibling(nameof(QuitScreen));
+        garage = GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
+        levelselection = GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
+        levelmode = GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
         // The ride opens the revive offer through the flow of the running game.
         RideScreens.Flow = this;
     }
@@ -37,6 +40,7 @@ public sealed partial class GameManager : IRunFlow
     {
         GuiBaseClass.Refresh();
         home.Refresh();
+        garage.Refresh();
     }
 
     partial void OpenFirstScreen() => GetHomeScreen();
@@ -93,6 +97,21 @@ public sealed partial class GameManager : IRunFlow
         {
             settingScreen.SetActive(false);
             currentScreen = homeScreen;
+        }
+        else if (current == garageScreen)
+        {
+            GetHomeScreen();
+            garageScreen.SetActive(false);
+        }
+        else if (current == levelSelectionScreen)
+        {
+            GetGarageScreen();
+            levelSelectionScreen.SetActive(false);
+        }
+        else if (current == levelModeScreen)
+        {
+            GetLevelSelectionScreen();
+            levelModeScreen.SetActive(false);
         }
         else if (current == quitScreen)
         {

@@ -69,8 +69,8 @@ public sealed class HomeScreenTests : IDisposable
     {
         var h = f.OpenHome();
         var (root, camera, counter, play) = (h.homeScreen, h.homeScreenCamera, h.hsCounterText, h.hsPlayButton);
+        f.Press(h.hsPlayButton); // opens the garage, which builds its own panel once
         int children = f.Manager.GuiBaseClass.UICanvas!.transform.childCount;
-        f.Press(h.hsPlayButton);
         f.Prefs.SetCoinBalance(42);
 
         f.OpenHome();

@@ -92,6 +92,7 @@ public sealed partial class HomeScreen : Component
         playButtonClicked.Raise();
         playerVehicle?.SetActive(false);
         homeScreen?.SetActive(false);
+        GameManager.Instance.GetGarageScreen();
     }
 
     public void onHSSettingButtonClick() => GameManager.Instance.GetSettingScreen();
