@@ -217,7 +217,8 @@ public sealed class MonkeyRun
     }
 
     // A box that takes an answer: the confirmation box (the revive offer) or the pause screen.
-    static bool BoxCanAnswer(GameManager gm) => gm.confirmScreen is { activeInHierarchy: true };
+    static bool BoxCanAnswer(GameManager gm) =>
+        gm.confirmScreen is { activeInHierarchy: true } || gm.pauseScreen is { activeInHierarchy: true };
 }
 
 public sealed class MonkeyFailure(string message) : Exception(message);

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Scenes;
 
@@ -27,6 +28,10 @@ public sealed partial class GameManager : IRunFlow
         garage = GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
         levelselection = GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
         levelmode = GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
+        hud = GetComponent<HudScreen>() ?? throw MissingSibling(nameof(HudScreen));
+        pause = GetComponent<PauseScreen>() ?? throw MissingSibling(nameof(PauseScreen));
+        gameOver = GetComponent<GameOverScreen>() ?? throw MissingSibling(nameof(GameOverScreen));
+        levelmode.openHud = () => GetHudScreen();
         // The ride opens the revive offer through the flow of the running game.
         RideScreens.Flow = this;
     }
@@ -112,6 +117,17 @@ public sealed partial class GameManager : IRunFlow
         {
             GetLevelSelectionScreen();
             levelModeScreen.SetActive(false);
+        }
+        else if (current == pauseScreen) pause.OnResumeClick();
+        else if (current == gameOverScreen)
+        {
+            GetHomeScreen();
+            gameOverScreen.SetActive(false);
+        }
+        else if (current == hudScreen)
+        {
+            hud.PauseGame();
+            hudScreen.SetActive(false);
         }
         else if (current == quitScreen)
         {
