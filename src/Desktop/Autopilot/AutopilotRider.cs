@@ -46,8 +46,11 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
         if (RideScreens.Flow == null) { RideScreens.Flow = this; standInFlow = true; }
-        // The menus a player would walk through close behind the autopilot, as each one hides itself.
-        GameManager.Instance.currentScreen?.SetActive(false);
+        // "Play" on the home screen puts its bike and scenery away and opens the garage; the garage closes behind the
+        // autopilot, which picks its bike itself.
+        var gm = GameManager.Instance;
+        if (gm.currentScreen == gm.homeScreen && gm.homeScreen != null) gm.home.onHSPlayButtonClick();
+        gm.currentScreen?.SetActive(false);
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -64,9 +67,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         var pool = ObjectPool.Instance;
         int i = options.Bike;
-        // The garage takes its scenery away from the home screen's camera, as passing through it would.
-        pool.GetGarage(new Vec3(0f, -101.5f, 4f));
         var go = pool.GetPlayerVehicleFromPool(i);
+        go.layer = GarageScreen.LayerRiding; // off the garage's layer, where traffic passes through it
         bike = go.GetComponent<CarController>()!;
         GameManager.Instance.SetCarControllerInstance(bike);
         CamersFollow.playerVehicle = go;
