@@ -26,6 +26,7 @@ public sealed record CommandLine
     public float ScreenshotAt { get; init; } = 3f;
     public bool Verbose { get; init; }
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+    public int? MonkeyEvents { get; init; }
 
     public const string Usage = """
         lanesplit — an endless motorbike ride through traffic
@@ -35,6 +36,7 @@ public sealed record CommandLine
           --help                 show this help and exit
           --headless             run without a window (needs --autopilot)
           --autopilot SECONDS    let the autopilot ride for SECONDS of game time, then exit
+          --monkey EVENTS        play EVENTS random inputs across every screen and check the game holds (with --headless)
           --mode oneway|twoway   the autopilot's driving mode (default oneway)
           --level country|desert|city
                                  the autopilot's level (default country)
@@ -68,6 +70,7 @@ public sealed record CommandLine
                 "--help" or "-h" => c with { Help = true },
                 "--headless" => c with { Headless = true },
                 "--autopilot" => c with { AutopilotSeconds = PositiveFloat(a, Value()) },
+                "--monkey" => c with { MonkeyEvents = IntIn(a, Value(), 1, 100_000_000) },
                 "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, var v => throw new UsageException($"--mode takes oneway or twoway, not '{v}'") } },
                 "--level" => c with { Level = Value() switch { "country" => CityGenerator.Level.country, "desert" => CityGenerator.Level.desert, "city" => CityGenerator.Level.city, var v => throw new UsageException($"--level takes country, desert or city, not '{v}'") } },
                 "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
@@ -86,7 +89,8 @@ public sealed record CommandLine
                 _ => throw new UsageException($"unknown option '{a}' (try --help)"),
             };
         }
-        if (c.Headless && c.AutopilotSeconds == null) throw new UsageException("--headless needs --autopilot SECONDS");
+        if (c.Headless && c.AutopilotSeconds == null && c.MonkeyEvents == null) throw new UsageException("--headless needs --autopilot SECONDS or --monkey EVENTS");
+        if (c.MonkeyEvents != null && !c.Headless) throw new UsageException("--monkey runs with --headless");
         return c;
     }
 

@@ -3,6 +3,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -22,13 +23,22 @@ public static class GameLauncher
         CreateEngine(cmd, log, out _, store, audio);
 
     /// <summary>As the other overload, also handing back the settings the game was made with (the window reads its font there).</summary>
-    public static Engine CreateEngine(CommandLine cmd, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null)
+    /// <param name="urlOpener">Opens web addresses (the desktop's browser); without one an address is only logged.</param>
+    public static Engine CreateEngine(CommandLine cmd, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null,
+        Action<string>? urlOpener = null)
     {
         string dataDir = cmd.DataDir ?? DefaultDataDir();
         settings = GameSettings.Load(dataDir, log);
         var loaded = settings;
         store ??= SettingsStoreFactory.Open(dataDir, log);
-        var engine = new Engine(new EngineOptions { Seed = cmd.Seed, Log = log, Store = store, Audio = audio ?? new NullAudioDevice() });
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = cmd.Seed,
+            Log = log,
+            Store = store,
+            Audio = audio ?? new NullAudioDevice(),
+            App = new AppServices(log, urlOpener),
+        });
         int boot = engine.RegisterScene("Boot", s => s.CreateObject("LoadMainScene").AddComponent<LoadMainScene>());
         int main = engine.RegisterScene("Main", s => MainScene.Build(s, loaded));
         if (boot != BootSceneIndex || main != MainSceneIndex) throw new InvalidOperationException("scene indices out of order");

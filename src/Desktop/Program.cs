@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cmd.MonkeyEvents is { } events) return Monkey.MonkeyRun.Run(cmd, events, Console.Out);
         return cmd.Headless ? HeadlessRide.Run(cmd, Console.Out) : WindowRun.Run(cmd);
     }
 }

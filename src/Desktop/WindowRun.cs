@@ -21,7 +21,7 @@ public static class WindowRun
         // The sounds are made while the boot scene waits; the main scene takes them when it is built.
         _ = Task.Run(() => SoundBank.Shared);
         // No sound card: the engine keeps its null device and the game runs silent.
-        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log));
+        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);

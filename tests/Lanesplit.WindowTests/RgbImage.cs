@@ -28,7 +28,7 @@ public sealed class RgbImage
 
     static string RunConvert(string[] args, out byte[] bytes)
     {
-        var psi = new ProcessStartInfo(XvfbDisplay.Which("convert") ?? "convert") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(ConvertTool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         using var ms = new MemoryStream();
@@ -38,6 +38,9 @@ public sealed class RgbImage
         if (p.ExitCode != 0) throw new InvalidOperationException("convert failed: " + p.StandardError.ReadToEnd());
         return System.Text.Encoding.ASCII.GetString(bytes);
     }
+
+    /// <summary>ImageMagick's convert: the system's own first, where a look-alike of that name may sit earlier on the PATH.</summary>
+    public static string ConvertTool => File.Exists("/usr/bin/convert") ? "/usr/bin/convert" : XvfbDisplay.Which("convert") ?? "convert";
 
     public (byte r, byte g, byte b) this[int x, int y]
     {

@@ -75,7 +75,7 @@ public class XvfbDisplay : IDisposable
     /// <summary>The whole screen as a PNG file.</summary>
     public string Screenshot(string file)
     {
-        Tool("import", "-window", "root", file);
+        Tool(File.Exists("/usr/bin/import") ? "/usr/bin/import" : "import", "-window", "root", file);
         return file;
     }
 

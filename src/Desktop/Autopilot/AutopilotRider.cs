@@ -8,13 +8,18 @@ using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
 
 namespace Lanesplit.Desktop.Autopilot;
 
 /// <summary>
 /// Plays a run as a player would: picks the bike, lays out the level, starts the mode, holds gas and steers past
-/// traffic close enough to score close calls. Where the screens of a run are missing it stands in for them: it answers
-/// the revive offer through the confirmation box's listener and, after a declined offer, ends and replays the run.
+/// traffic close enough to score close calls. It rides through the HUD's own controls (the gas button and the arrows,
+/// pressed through the toolkit's pointer broadcasts as the event system presses them), answers the revive offer with
+/// the confirmation box's buttons and presses "Replay" on the game over screen. Where a screen is missing it stands
+/// in for it: without a HUD it sets the ride's inputs itself and, after a declined offer, ends and replays the run;
+/// without the game's screen flow it answers the revive offer through the box's listener. The menus before a run
+/// (garage, level selection, level mode) it always plays itself.
 /// </summary>
 [ExecutionOrder(200)]
 public sealed class AutopilotRider : Component, IRunHud, IRunFlow
@@ -24,9 +29,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     public Action<string>? report;
 
     CarController bike = null!;
-    bool standInHud;
-    IRunFlow? playersFlow;
-    bool gasHeld;
+    bool standInHud, standInFlow;
+    bool gasHeld, impactShown;
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
     int crashes, revives, runs;
@@ -41,10 +45,12 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void Start()
     {
         if (RideScreens.Hud == null) { RideScreens.Hud = this; standInHud = true; }
-        // The autopilot answers the revive offer in the player's place, so it takes the flow over from the game's
-        // own boxes while it rides.
-        playersFlow = RideScreens.Flow;
-        RideScreens.Flow = this;
+        if (RideScreens.Flow == null) { RideScreens.Flow = this; standInFlow = true; }
+        // "Play" on the home screen puts its bike and scenery away and opens the garage; the garage closes behind the
+        // autopilot, which picks its bike itself.
+        var gm = GameManager.Instance;
+        if (gm.currentScreen == gm.homeScreen && gm.homeScreen != null) gm.home.onHSPlayButtonClick();
+        gm.currentScreen?.SetActive(false);
         SelectBike();
         ChooseLevel();
         StartMode();
@@ -53,7 +59,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void OnDestroy()
     {
         if (standInHud && RideScreens.Hud == this) RideScreens.Hud = null;
-        if (RideScreens.Flow == this) RideScreens.Flow = playersFlow is Component { IsDestroyed: true } ? null : playersFlow;
+        if (standInFlow && RideScreens.Flow == this) RideScreens.Flow = null;
     }
 
     // What the garage's "Select" does with the bike on show.
@@ -62,6 +68,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         var pool = ObjectPool.Instance;
         int i = options.Bike;
         var go = pool.GetPlayerVehicleFromPool(i);
+        go.layer = GarageScreen.LayerRiding; // off the garage's layer, where traffic passes through it
         bike = go.GetComponent<CarController>()!;
         GameManager.Instance.SetCarControllerInstance(bike);
         CamersFollow.playerVehicle = go;
@@ -77,7 +84,9 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         tuning.SetTrafficDistance(i, 0);
         bike.Body.isKinematic = false;
         bike.currentState = CarController.playerstates.PlayerIdle;
-        // Arrows steer in steps a program can take; tilt is for people.
+        // Arrows steer in steps a program can take; tilt is for people. Chosen as the settings screen chooses it, so
+        // the HUD shows the arrows the autopilot presses.
+        GameManager.Instance.preferences.SetControlType((int)CarController.controlType.Arrow);
         bike.currentControl = CarController.controlType.Arrow;
     }
 
@@ -93,7 +102,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     {
         DefaultValues.Instance.SetDrivingMode((int)options.Mode);
         LevelModeScreen.onGameStartListener.Raise();
-        ObjectPool.Instance.createTrafficVehicleObjectPool();
+        if (standInHud) ObjectPool.Instance.createTrafficVehicleObjectPool();
+        else GameManager.Instance.GetHudScreen();
         runs++;
         gasHeld = false;
     }
@@ -101,12 +111,79 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     protected override void Update()
     {
         float now = Time.unscaledTime;
+        if (!standInFlow) WatchReviveOffer(now);
         if (answerAt >= 0f && now >= answerAt)
         {
             answerAt = -1f;
             if (options.Revive) revives++;
-            ConfirmationScreen.onSaveMeListener.Raise(options.Revive);
+            if (standInFlow) ConfirmationScreen.onSaveMeListener.Raise(options.Revive);
+            else AnswerReviveOffer(options.Revive);
         }
+        if (standInHud) StandInGameOver(now);
+        else
+        {
+            CountCrashes();
+            WatchGameOverScreen(now);
+        }
+
+        Ride();
+        if (Time.unscaledTimeAsDouble >= nextReport - 1e-6)
+        {
+            nextReport += 1;
+            report?.Invoke(SecondLine());
+        }
+    }
+
+    // The box would wait for the player; the autopilot answers a moment later, in real time since the world stops.
+    void WatchReviveOffer(float now)
+    {
+        var manager = GameManager.Instance;
+        var box = manager.confirmScreen;
+        bool open = box != null && box.activeInHierarchy && manager.currentScreen == box
+            && manager.confirmationClass.currType == ConfirmationScreen.Type.saveme;
+        if (open && answerAt < 0f && !answering) answerAt = now + 0.5f;
+        answering = open;
+    }
+
+    bool answering;
+
+    void AnswerReviveOffer(bool revive)
+    {
+        var box = GameManager.Instance.confirmationClass;
+        Press(revive ? box.yesButton : box.noButton);
+    }
+
+    void CountCrashes()
+    {
+        var overlay = HudScreen.Instance.impact;
+        bool shown = overlay != null && overlay.activeSelf;
+        if (shown && !impactShown) crashes++;
+        impactShown = shown;
+    }
+
+    // A moment after the game over screen has landed and shown its buttons, "Replay".
+    void WatchGameOverScreen(float now)
+    {
+        var manager = GameManager.Instance;
+        var replay = manager.gameOver?.goReplayButton;
+        bool ready = replay != null && replay.activeInHierarchy && manager.currentScreen == manager.gameOverScreen;
+        if (!ready)
+        {
+            replayAt = -1f;
+            return;
+        }
+        if (replayAt < 0f) replayAt = now + 1f;
+        else if (now >= replayAt)
+        {
+            replayAt = -1f;
+            Press(replay);
+            runs++;
+            gasHeld = false;
+        }
+    }
+
+    void StandInGameOver(float now)
+    {
         if (gameOverAt >= 0f && now >= gameOverAt)
         {
             gameOverAt = -1f;
@@ -124,13 +201,13 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
             runs++;
             gasHeld = false;
         }
+    }
 
-        Ride();
-        if (Time.unscaledTimeAsDouble >= nextReport - 1e-6)
-        {
-            nextReport += 1;
-            report?.Invoke(SecondLine());
-        }
+    // A click as the event system makes it: the button's own click, which the toolkit broadcasts.
+    static void Press(SceneObject? button)
+    {
+        var b = button?.GetComponent<UiButton>();
+        if (b != null && b.isActiveAndEnabled && b.Interactable) b.onClick.Invoke();
     }
 
     void Ride()
@@ -138,21 +215,22 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         bool live = bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone;
         if (live && !gasHeld)
         {
-            HudScreen.onGasListener.Raise(true);
+            if (standInHud) HudScreen.onGasListener.Raise(true);
+            else GUIBaseClass.onEventTriggerDownListener.Raise(HudScreen.Instance.hudGasButton!);
             gasHeld = true;
         }
         if (!live)
         {
             if (!CarController.countDownDone) gasHeld = false;
-            HudScreen.left = HudScreen.right = false;
+            Steer(0);
             return;
         }
         if (topSpeedReachedAt < 0f && CarController.currSpeed >= bike.maxSpeed) topSpeedReachedAt = Time.time;
-        Steer();
+        Steer(Direction());
     }
 
-    // Aim to pass the nearest car ahead just outside its body and inside its near-miss zone.
-    void Steer()
+    // Aim to pass the nearest car ahead just outside its body and inside its near-miss zone: −1 left, 1 right.
+    int Direction()
     {
         var pos = bike.transform.position;
         float targetX = LaneCentre(pos.x);
@@ -173,8 +251,26 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
             }
         }
         float desired = Math.Clamp((targetX - pos.x) * 0.35f, -1.2f, 1.2f);
-        HudScreen.right = bike.moveHorizontal < desired - 0.08f;
-        HudScreen.left = !HudScreen.right && bike.moveHorizontal > desired + 0.08f;
+        if (bike.moveHorizontal < desired - 0.08f) return 1;
+        if (bike.moveHorizontal > desired + 0.08f) return -1;
+        return 0;
+    }
+
+    // Holds the arrow for the direction, or neither: through the HUD's arrows where there is a HUD.
+    void Steer(int direction)
+    {
+        if (standInHud)
+        {
+            HudScreen.right = direction > 0;
+            HudScreen.left = direction < 0;
+            return;
+        }
+        int held = HudScreen.right ? 1 : HudScreen.left ? -1 : 0;
+        if (held == direction) return;
+        var hud = HudScreen.Instance;
+        if (direction > 0) GUIBaseClass.onEventTriggerDownListener.Raise(hud.RightArrow!);
+        else if (direction < 0) GUIBaseClass.onEventTriggerDownListener.Raise(hud.LeftArrow!);
+        else GUIBaseClass.onEventTriggerUpListener.Raise(held > 0 ? hud.RightArrow! : hud.LeftArrow!);
     }
 
     static float LaneCentre(float x)
@@ -227,7 +323,6 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     public void GetConfiramtionScreen(int type, SceneObject target, int cost)
     {
-        // The box would wait for the player; the autopilot answers a moment later, in real time since the world stops.
         if (type == CarController.SaveMeConfirmation) answerAt = Time.unscaledTime + 0.5f;
     }
 }

@@ -15,9 +15,10 @@ public sealed record FontCandidate(string Path, TrueTypeMetrics Metrics);
 /// </summary>
 public sealed class FontSearch
 {
-    /// <summary>Bold sans-serif files found on common desktops, best first.</summary>
+    /// <summary>Bold sans-serif files found on common desktops, best first: a condensed face fits the skin's boxes.</summary>
     public static readonly IReadOnlyList<string> PreferredFiles =
     [
+        "DejaVuSansCondensed-Bold.ttf",
         "DejaVuSans-Bold.ttf",
         "NotoSans-Bold.ttf",
         "LiberationSans-Bold.ttf",

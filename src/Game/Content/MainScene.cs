@@ -1,6 +1,8 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
@@ -57,6 +59,16 @@ public static class MainScene
         central.AddComponent<GUIBaseClass>();
         central.AddComponent<DialogueBox>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<HomeScreen>();
+        central.AddComponent<GarageScreen>();
+        central.AddComponent<LevelSelectionScreen>();
+        central.AddComponent<LevelModeScreen>();
+        central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
+        central.AddComponent<SplashScreen>();
+        central.AddComponent<HudScreen>();
+        central.AddComponent<PauseScreen>();
+        central.AddComponent<GameOverScreen>().storePageAddress = settings.storePageAddress;
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
         var manager = central.AddComponent<GameManager>();
@@ -71,6 +83,7 @@ public static class MainScene
         var follow = cameraObject.AddComponent<CamersFollow>();
         follow.OffectTypes = CameraRig.Offsets();
         follow.camRotations = CameraRig.Rotations();
+        follow.viewShifts = CameraRig.ViewShifts();
         follow.camIndex = 0;
         follow.shake_decay = 0.5f;
         follow.shake_intensity = 10f;

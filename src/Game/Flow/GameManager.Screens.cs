@@ -1,4 +1,6 @@
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Scenes;
 
@@ -21,6 +23,15 @@ public sealed partial class GameManager : IRunFlow
         GuiBaseClass = GetComponent<GUIBaseClass>() ?? throw MissingSibling(nameof(GUIBaseClass));
         confirmationClass = GetComponent<ConfirmationScreen>() ?? throw MissingSibling(nameof(ConfirmationScreen));
         dialogueClass = GetComponent<DialogueBox>() ?? throw MissingSibling(nameof(DialogueBox));
+        home = GetComponent<HomeScreen>() ?? throw MissingSibling(nameof(HomeScreen));
+        quitCLass = GetComponent<QuitScreen>() ?? throw MissingSibling(nameof(QuitScreen));
+        garage = GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
+        levelselection = GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
+        levelmode = GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
+        hud = GetComponent<HudScreen>() ?? throw MissingSibling(nameof(HudScreen));
+        pause = GetComponent<PauseScreen>() ?? throw MissingSibling(nameof(PauseScreen));
+        gameOver = GetComponent<GameOverScreen>() ?? throw MissingSibling(nameof(GameOverScreen));
+        levelmode.openHud = () => GetHudScreen();
         // The ride opens the revive offer through the flow of the running game.
         RideScreens.Flow = this;
     }
@@ -33,6 +44,27 @@ public sealed partial class GameManager : IRunFlow
     partial void RefreshScreens()
     {
         GuiBaseClass.Refresh();
+        home.Refresh();
+        garage.Refresh();
+    }
+
+    partial void OpenFirstScreen() => GetHomeScreen();
+
+    partial void SubscribeScreens() => GUIBaseClass.onButtonClickListener.Add(ButtonClickListener);
+    partial void UnsubscribeScreens() => GUIBaseClass.onButtonClickListener.Remove(ButtonClickListener);
+
+    /// <summary>Button-click channel index.</summary>
+    public const int ClickChannel = 6;
+
+    // The four ride controls are held and released constantly; they make no click.
+    static readonly string[] silentButtons = ["LeftArrow", "RightArrow", "GasButton", "BrakeButton"];
+
+    /// <summary>The click sound for every button but the ride controls, while sound effects are on.</summary>
+    public void ButtonClickListener(SceneObject go)
+    {
+        if (preferences.GetSfxState() != 1) return;
+        if (Array.IndexOf(silentButtons, go.name) >= 0) return;
+        PlayChannel(ClickChannel);
     }
 
     /// <summary>
@@ -65,7 +97,44 @@ public sealed partial class GameManager : IRunFlow
     {
         var current = currentScreen;
         if (current == null) return;
-        if (current == dialogueBox)
+        if (current == homeScreen) GetQuitScreen();
+        else if (current == settingScreen)
+        {
+            settingScreen.SetActive(false);
+            currentScreen = homeScreen;
+        }
+        else if (current == garageScreen)
+        {
+            GetHomeScreen();
+            garageScreen.SetActive(false);
+        }
+        else if (current == levelSelectionScreen)
+        {
+            GetGarageScreen();
+            levelSelectionScreen.SetActive(false);
+        }
+        else if (current == levelModeScreen)
+        {
+            GetLevelSelectionScreen();
+            levelModeScreen.SetActive(false);
+        }
+        else if (current == pauseScreen) pause.OnResumeClick();
+        else if (current == gameOverScreen)
+        {
+            GetHomeScreen();
+            gameOverScreen.SetActive(false);
+        }
+        else if (current == hudScreen)
+        {
+            hud.PauseGame();
+            hudScreen.SetActive(false);
+        }
+        else if (current == quitScreen)
+        {
+            quitScreen.SetActive(false);
+            currentScreen = parentScreen;
+        }
+        else if (current == dialogueBox)
         {
             dialogueBox.SetActive(false);
             currentScreen = parentScreen;

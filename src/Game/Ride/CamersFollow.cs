@@ -18,6 +18,11 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     public Vec3[] OffectTypes = [];
     public Vec3[] camRotations = [];
+    /// <summary>
+    /// Each view's shift from the bike's offset, parallel to <see cref="camRotations"/>: a view is an angle and a
+    /// place. Without one for the view, the camera sits at the bike's offset.
+    /// </summary>
+    public Vec3[] viewShifts = [];
     public int camIndex;
     public static SceneObject? camSpeedEffect;
     public static SceneObject? playerVehicle;
@@ -31,15 +36,19 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     // Declared by the camera's design and not read by its behaviour.
     public bool justOnce;
-    public Vec3 interpVelocity, targetPos, offset, originPosition;
+    public Vec3 interpVelocity, targetPos, originPosition;
     public bool positionCamera;
     public Quat originRotation;
+
+    /// <summary>The current view's shift from the bike's offset; it moves with the angle during a change of view.</summary>
+    public Vec3 offset;
 
     protected override void Start()
     {
         speed = 0.2f;
         playerVehicle = gameObject;
         transform.rotation = Quat.Euler(camRotations[camIndex]);
+        offset = ViewShift(camIndex);
         var cam = GetComponent<Camera>();
         if (cam != null) cam.cullingMask = ~(1 << UiLayer);
         positionCamera = true;
@@ -82,7 +91,7 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     void Follow()
     {
-        var o = OffectTypes[currIndex];
+        var o = OffectTypes[currIndex] + offset;
         var bike = playerVehicle!.transform.position;
         var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
         transform.position = p;
@@ -107,6 +116,7 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
         shake_intensity = 10f;
         currentState = playerstates.playerLive;
         transform.rotation = Quat.Euler(camRotations[camIndex]);
+        offset = ViewShift(camIndex);
         // A run starts with player live and, at its next physics step, player idle, which holds the camera through the
         // countdown: it must be behind the bike by then, not wherever the last crash left it.
         if (HasBike) Follow();
@@ -126,13 +136,16 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     public void GameOver() => currentState = playerstates.PlayerDead;
 
-    /// <summary>Steps to the next camera angle over half a second.</summary>
+    /// <summary>Steps to the next view (angle and place) over half a second.</summary>
     public void GetNextCameraAngle()
     {
         camIndex++;
         if (camIndex >= OffectTypes.Length) camIndex = 0;
-        StartCoroutine(ChangeCamera(OffectTypes[camIndex], camRotations[camIndex], 0.5f));
+        StartCoroutine(ChangeCamera(ViewShift(camIndex), camRotations[camIndex], 0.5f));
     }
+
+    /// <summary>The shift of view <paramref name="index"/> from the bike's offset; none where no shift is given.</summary>
+    public Vec3 ViewShift(int index) => (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
 
     public IEnumerator ChangeCamera(Vec3 newOffset, Vec3 newRotation, float t)
     {
@@ -148,11 +161,19 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
             float k = elapsed / t;
             var from = transform.eulerAngles;
             transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
-            offset = Vec3.Lerp(offset, newOffset, k);
+            MoveOffset(Vec3.Lerp(offset, newOffset, k));
             yield return null;
             elapsed += Time.deltaTime;
         }
+        MoveOffset(newOffset);
         changing = false;
+    }
+
+    // The routine runs after this frame's follow: the camera takes its new place in the same frame.
+    void MoveOffset(Vec3 to)
+    {
+        offset = to;
+        if (currentState == playerstates.playerLive && HasBike) Follow();
     }
 
     // Component-wise towards the target the short way round, so 350° → 10° turns 20°, not 340°.

@@ -34,6 +34,7 @@ public sealed partial class CarController
     /// <summary>The start of every run: the bike back at the origin, idle, with a countdown pending.</summary>
     public void StartOver()
     {
+        CancelInvoke(SaveMeOfferCall);
         if (SfxOn)
         {
             Channel(0)?.Play();
@@ -82,6 +83,8 @@ public sealed partial class CarController
     {
         // Further crashes in the second before this offer scheduled offers of their own; one box answers them all.
         CancelInvoke(SaveMeOfferCall);
+        // A run left in that second (home from the pause screen, a restart) has nothing to revive.
+        if (currentState != playerstates.playerLive || !gameStart) return;
         RideScreens.Flow?.GetConfiramtionScreen(SaveMeConfirmation, gameObject, 0);
         currentState = playerstates.PlayerIdle;
         Time.timeScale = 0f;

@@ -122,6 +122,8 @@ public sealed partial class CarController : Component
 
     protected override void OnDisable()
     {
+        // A bike put back on show in the menus offers no revive for the run it left.
+        CancelInvoke(SaveMeOfferCall);
         GameOverScreen.onGameRestartListener.Remove(StartOver);
         LevelModeScreen.onGameStartListener.Remove(StartOver);
         PauseScreen.onGameRestartListener.Remove(StartOver);

@@ -31,6 +31,13 @@ public class AppServices
     /// <summary>Set by the engine; raised when a scene load is asked for.</summary>
     internal Action<int>? sceneLoader;
 
+    /// <summary>Takes a quit request back: for a host that launches the game again in the same process.</summary>
+    public void ClearQuit()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+    }
+
     public void Quit(int exitCode = 0)
     {
         QuitRequested = true;

@@ -514,11 +514,16 @@ public class TweenTests
         rig.Host.RunFrames(300);
         Assert.InRange(rig.Tweens.RunningCount, 15, 30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two windows: a store growing once to its working size may land in either, a per-frame cost lands in both.
+        long Measure()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunFrames(1000);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long first = Measure(), second = Measure();
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Math.Min(first, second));
         Assert.InRange(rig.Tweens.RunningCount, 15, 30);
     }
 }

@@ -15,9 +15,10 @@ public sealed class ChaseCameraTests
     static void AssertRotation(Vec3 euler, Quat actual, float degrees = 0.1f) =>
         Assert.True(Quat.Angle(Quat.Euler(euler), actual) <= degrees, $"expected {euler}, was {actual}");
 
+    // The bike's own offset, moved by the camera's current view.
     static Vec3 FollowPoint(RideFixture f, int bike)
     {
-        var o = f.Camera.OffectTypes[bike];
+        var o = f.Camera.OffectTypes[bike] + f.Camera.offset;
         var b = f.Bike.transform.position;
         return new Vec3(b.x + o.x, o.y, b.z + o.z);
     }
@@ -32,6 +33,7 @@ public sealed class ChaseCameraTests
         var cam = f.Camera;
         cam.camIndex = camIndex;
         f.RideLive(bike: 3);
+        Assert.Equal(cam.ViewShift(camIndex), cam.offset);
         HudScreen.onGasListener.Raise(true);
         HudScreen.right = true;
 

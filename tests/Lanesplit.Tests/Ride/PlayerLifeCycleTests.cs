@@ -88,6 +88,21 @@ public class PlayerLifeCycleTests
         Assert.Equal(1f, f.Engine.Clock.timeScale);
     }
 
+    [Theory]
+    [InlineData(true)]   // the bike put back on show in the menus
+    [InlineData(false)]  // the run ended (home from the pause screen sets the bike dead)
+    public void ARunLeftInTheSecondAfterACrashOffersNoRevive(bool disableBike)
+    {
+        using var f = new RideFixture();
+        var bike = f.RideLive();
+        Crash(f);
+        if (disableBike) bike.enabled = false;
+        else bike.currentState = CarController.playerstates.PlayerDead;
+        f.Seconds(1.5f);
+        Assert.Empty(f.Flow.opened);
+        Assert.Equal(1f, f.Engine.Clock.timeScale);
+    }
+
     [Fact]
     public void AcceptedReviveGoesBackAHundredInTheSameLaneKeepingTheRunAndCountsDownAgain()
     {

@@ -28,7 +28,8 @@ public sealed class RideFixture : IDisposable
     public RecordingHud Hud { get; } = new();
     public RecordingFlow Flow { get; } = new();
 
-    public RideFixture(int seed = 1)
+    /// <param name="standIns">Stand in for the HUD and the screen flow with recorders; without, the real screens play.</param>
+    public RideFixture(int seed = 1, bool standIns = true)
     {
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
@@ -36,8 +37,11 @@ public sealed class RideFixture : IDisposable
         var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
         Host = new HeadlessHost(engine, HeadlessRide.FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
-        RideScreens.Hud = Hud;
-        RideScreens.Flow = Flow;
+        if (standIns)
+        {
+            RideScreens.Hud = Hud;
+            RideScreens.Flow = Flow;
+        }
         Host.Frame();
     }
 

@@ -1,5 +1,6 @@
 using Lanesplit.Desktop;
 using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
@@ -48,7 +49,10 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     {
         using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true });
         ride.Engine.Frame(Frame);
-        int objects = ride.Scene.CountObjects();
+        // Each screen is built the first time it opens (the revive box at the first crash, the game over screen at the
+        // first declined revive); from then on nothing is created or destroyed.
+        int objects = -1;
+        var manager = GameManager.Instance;
         var pool = ObjectPool.Instance;
         var cam = CamersFollow.Instance;
         var stuckFor = new Dictionary<TrafficAI, float>();
@@ -71,20 +75,22 @@ public sealed class WholeRunTests(ITestOutputHelper output)
             }
             if (frame % 60 != 0) continue;
 
-            Assert.Equal(objects, ride.Scene.CountObjects());
+            if (objects < 0 && manager.confirmScreen != null && manager.gameOverScreen != null) objects = ride.Scene.CountObjects();
+            if (objects >= 0) Assert.Equal(objects, ride.Scene.CountObjects());
             var bike = ride.Rider.Bike;
             if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone)
             {
                 liveChecks++;
                 float z = bike.transform.position.z;
                 Assert.True(RoadUnder(pool, z), $"frame {frame}: no road block under the bike at z = {z}");
-                var o = cam.OffectTypes[CamersFollow.currIndex];
+                var o = cam.OffectTypes[CamersFollow.currIndex] + cam.offset;
                 var b = bike.transform.position;
                 Assert.Equal(new Vec3(b.x + o.x, o.y, b.z + o.z), cam.transform.position);
             }
         }
 
         output.WriteLine($"{ride.Rider.Summary()} replays={declinedRuns} objects={objects} secondsChecked={liveChecks}");
+        Assert.True(objects > 0, "every screen of a run should have been built");
         Assert.Equal(objects, ride.Scene.CountObjects());
         Assert.True(ride.Rider.Crashes >= 20, $"crashes: {ride.Rider.Crashes}");
         Assert.True(declinedRuns >= 3, $"replays after a declined revive: {declinedRuns}");

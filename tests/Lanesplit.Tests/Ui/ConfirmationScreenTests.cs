@@ -81,6 +81,16 @@ public sealed class ConfirmationScreenTests : IDisposable
     ConfirmationScreen Box => f.Confirm;
     SceneObject Asker(string name) => f.Scene.CreateObject(name);
 
+    // The box finds the purchase on the first sibling that offers it, so the stand-in takes the real screens' place.
+    PurchaseScreens PurchaseStandIn()
+    {
+        var central = f.Manager.gameObject;
+        while (central.GetComponent<ILevelUnlocks>() is Component c) Component.Destroy(c);
+        while (central.GetComponent<IModeUnlocks>() is Component c) Component.Destroy(c);
+        while (central.GetComponent<ICarUnlocks>() is Component c) Component.Destroy(c);
+        return central.AddComponent<PurchaseScreens>();
+    }
+
     public static TheoryData<int, string, string, bool, string> Types => new()
     {
         { 0, "Unlock?", "\tUnlock this level for ", true, "No" },
@@ -260,7 +270,7 @@ public sealed class ConfirmationScreenTests : IDisposable
     [Fact]
     public void APurchaseWithExactlyEnoughCoinsClosesTheBoxThenSpendsThemAll()
     {
-        var purchases = f.Manager.gameObject.AddComponent<PurchaseScreens>();
+        var purchases = PurchaseStandIn();
         var levels = f.StandInScreen("LevelSelectionScreen");
         int price = DefaultValues.Instance.levelUnlockCost;
         f.Prefs.SetCoinBalance(price);
@@ -276,7 +286,7 @@ public sealed class ConfirmationScreenTests : IDisposable
     [Fact]
     public void TooFewCoinsOffersAVideoThatCredits1000AndSaysSoOverTheAskingScreen()
     {
-        f.Manager.gameObject.AddComponent<PurchaseScreens>();
+        PurchaseStandIn();
         var levels = f.StandInScreen("LevelSelectionScreen");
         f.Prefs.SetCoinBalance(40);
         f.Manager.GetConfiramtionScreen(2, Asker("lsCityLevelButton"), 0);
@@ -302,7 +312,7 @@ public sealed class ConfirmationScreenTests : IDisposable
     [InlineData("UnlockButton", "car")]
     public void YesCarriesOutThePurchaseOfTheAskingElementAfterClosingTheBox(string asker, string call)
     {
-        var purchases = f.Manager.gameObject.AddComponent<PurchaseScreens>();
+        var purchases = PurchaseStandIn();
         f.Prefs.SetCoinBalance(100000);
         f.StandInScreen("Asking");
         f.Manager.GetConfiramtionScreen(asker == "UnlockButton" ? 4 : 0, Asker(asker), 2500);
@@ -313,7 +323,7 @@ public sealed class ConfirmationScreenTests : IDisposable
     [Fact]
     public void YesForAnUnknownAskerDoesNothingAndTheBoxStaysOpen()
     {
-        var purchases = f.Manager.gameObject.AddComponent<PurchaseScreens>();
+        var purchases = PurchaseStandIn();
         var garage = f.StandInScreen("Garage");
         f.Manager.GetConfiramtionScreen(4, Asker("SomethingElse"), 10);
         f.Click(Box.yesButton!);

@@ -1,0 +1,99 @@
+using Lanesplit.Platform;
+using Lanesplit.Platform.Rendering;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Game.Ui.GUIBaseClass;
+
+namespace Lanesplit.Game.Screens.Menu;
+
+// The garage's elements and its orbiting camera, made once.
+public sealed partial class GarageScreen
+{
+    /// <summary>The camera's place before it first turns: above and behind the bike on show.</summary>
+    public static readonly Vec3 CameraPosition = new(0f, -100.5f, 1.75f);
+
+    /// <summary>Makes the orbiting camera; it lives under the screen's root, so it is shown and hidden with it.</summary>
+    public void CreateGarageCamera()
+    {
+        var o = Scene.CreateObject("GarageCamera");
+        garageCamera = o;
+        var cam = o.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.DepthOnly;
+        cam.farClipPlane = 20f;
+        cam.depth = -1f;
+        cam.cullingMask = ~(1 << LayerUI);
+        o.transform.position = CameraPosition;
+        o.transform.localScale = Vec3.one;
+        o.transform.Rotate(new Vec3(15f, 0f, 0f));
+        o.transform.SetParent(garageScreen!.transform, true);
+    }
+
+    /// <summary>Builds the elements, later ones drawing above earlier ones.</summary>
+    public void createGarageScreen()
+    {
+        touchSpeed = 1f;
+        var bc = GuiBaseClass;
+        var s = skin;
+        var f1 = MenuParts.Font1(s);
+
+        var root = bc.CreatePanel("GarageScreen", s.trans);
+        garageScreen = root;
+
+        var header = MenuParts.Header(bc, s, root, Balance(), 50);
+        freeCoinsButton = header.FreeCoinsButton;
+        counterBase = header.CounterBase;
+        gsCounterText = header.CounterText;
+
+        gsLockedText = bc.CreateText("Locked", root, f1, alignment.TopCenter, new Vec2(300, 125), new Vec3(0, -160, 0),
+            textalign.Middle, 80, s.yellow);
+        // The word is wider than its box at this size; broken over two lines it would read "Locke" "d".
+        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
+
+        (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
+        (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
+        // The braking bars carry the handling bars' names.
+        (gsBrakingMax, gsBrakingMin) = StatBar("BrakingBase", "HandlingMax", "HandlingMin", "Braking", -185);
+
+        gsForwardSelectionButton = bc.CreateButton("ForwardSelection", root, alignment.MiddleRight, new Vec2(150, 150),
+            new Vec3(-125, 0, 0), s.white);
+        MenuParts.SetSprite(gsForwardSelectionButton, s.carSelection);
+        // One arrow sprite serves both ways: the forward one is turned round.
+        gsForwardSelectionButton.transform.localEulerAngles = new Vec3(0, 0, 180);
+        gsBackwardSelectionButton = bc.CreateButton("BackwardSelection", root, alignment.MiddleLeft, new Vec2(150, 150),
+            new Vec3(125, 0, 0), s.white);
+        MenuParts.SetSprite(gsBackwardSelectionButton, s.carSelection);
+
+        var footer = MenuParts.Footer(bc, s, root);
+        gsBackButton = MenuParts.BackButton(bc, s, footer, "BackButton");
+
+        gsUnlockButton = bc.CreateButton("UnlockButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-125, 0, 0), s.white);
+        MenuParts.SetSprite(gsUnlockButton, s.grad3);
+        bc.CreateText("Unlock Now", gsUnlockButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 42, s.white);
+
+        gsSelectButton = bc.CreateButton("SelectButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-150, 0, 0), s.white);
+        MenuParts.SetSprite(gsSelectButton, s.grad3);
+        bc.CreateText("Select", gsSelectButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
+
+        gsUnlockCost = bc.CreateText("", footer, f1, alignment.MiddleCenter, new Vec2(600, 100), Vec3.zero, textalign.Middle, 45, s.yellow);
+        unlockCostBase = bc.CreateSprite("CoinImage", gsUnlockCost, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-150, 0, 0));
+        MenuParts.SetSprite(unlockCostBase, s.coins);
+
+        MenuParts.Settle(root);
+    }
+
+    // A translucent base with the upgrade-2 bar and, above it, the bar of the level in use; both shrink to the left.
+    (SceneObject max, SceneObject min) StatBar(string baseName, string maxName, string minName, string label, float y)
+    {
+        var bc = GuiBaseClass;
+        var s = skin;
+        var size = new Vec2(300, 20);
+        var barBase = bc.CreateSprite(baseName, garageScreen!, alignment.TopLeft, size, new Vec3(300, y, 0), s.transWhite);
+        var max = bc.CreateSprite(maxName, barBase, alignment.MiddleLeft, size, Vec3.zero, s.blue2);
+        max.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
+        var min = bc.CreateSprite(minName, barBase, alignment.MiddleLeft, size, Vec3.zero, s.blue);
+        min.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
+        bc.CreateText(label, barBase, MenuParts.Font1(s), alignment.MiddleLeft, new Vec2(150, 60), new Vec3(-50, 0, 0),
+            textalign.Left, 25, s.white);
+        return (max, min);
+    }
+}

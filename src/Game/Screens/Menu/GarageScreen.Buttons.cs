@@ -1,0 +1,124 @@
+using System.Globalization;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform.Scenes;
+
+namespace Lanesplit.Game.Screens.Menu;
+
+// The garage's buttons and the purchase the confirmation box calls.
+public sealed partial class GarageScreen
+{
+    /// <summary>Confirmation box types the garage opens.</summary>
+    const int ConfirmIap = (int)ConfirmationScreen.Type.IAP, ConfirmCarUnlock = (int)ConfirmationScreen.Type.carUnlock;
+
+    Action<SceneObject>? clickHandler;
+    Action<bool>? purchaseVideoResult, freeCoinsVideoResult;
+
+    protected override void OnEnable() => GUIBaseClass.onButtonClickListener.Add(clickHandler ??= ButtonClickListener);
+    protected override void OnDisable() => GUIBaseClass.onButtonClickListener.Remove(clickHandler ??= ButtonClickListener);
+
+    public void ButtonClickListener(SceneObject go)
+    {
+        if (go == null) return;
+        if (go == gsBackButton) onGSBackButtonClick();
+        if (go == gsUnlockButton) onGSUnlockButtonClick();
+        if (go == gsSelectButton) onGSSelectButtonClick();
+        if (go == gsForwardSelectionButton) onGSForwardButtonClick();
+        if (go == gsBackwardSelectionButton) onGSBackwardButtonClick();
+        if (go == counterBase) OnCoinsPlusClick();
+        if (go == freeCoinsButton) onFreeCoinsButtonClicked();
+    }
+
+    /// <summary>"Back": the bike on show is left ready to ride, and the game manager goes back to the home screen.</summary>
+    public void onGSBackButtonClick()
+    {
+        touchSpeed = 1f;
+        ResetVehicleValues();
+        GameManager.Instance.BackButtonListener();
+    }
+
+    /// <summary>"Unlock Now": asks to buy the bike on show, or, short of coins, to watch a video for coins.</summary>
+    public void onGSUnlockButtonClick()
+    {
+        int balance = preferences.GetCoinBalance();
+        int price = Price(currCarIndex);
+        if (balance < price) GameManager.Instance.GetConfiramtionScreen(ConfirmIap, gsUnlockButton, 0);
+        else GameManager.Instance.GetConfiramtionScreen(ConfirmCarUnlock, gsUnlockButton, price);
+    }
+
+    /// <summary>"Select": the bike on show becomes the one to ride, with the stored control type, and the level selection opens.</summary>
+    public void onGSSelectButtonClick()
+    {
+        ResetVehicleValues();
+        if (playerVehicle != null) SetHands(BodyAndHandle(playerVehicle).handle, true);
+        if (carController != null)
+            carController.currentControl = preferences.GetControlType() != 0
+                ? CarController.controlType.Arrow
+                : CarController.controlType.Accel;
+        garageScreen?.SetActive(false);
+        GameManager.Instance.GetLevelSelectionScreen();
+    }
+
+    /// <summary>Next bike, after the last one the first.</summary>
+    public void onGSForwardButtonClick()
+    {
+        touchSpeed = 1f;
+        Step(+1);
+    }
+
+    /// <summary>Previous bike, before the first one the last; the orbit keeps its speed.</summary>
+    public void onGSBackwardButtonClick() => Step(-1);
+
+    void Step(int by)
+    {
+        ResetVehicleValues();
+        int count = ObjectPool.Instance.playerVehicles.Length;
+        currCarIndex = ((currCarIndex + by) % count + count) % count;
+        playerVehicle?.SetActive(false);
+        GetVehicleFromObjectPool(currCarIndex);
+    }
+
+    /// <summary>The coin counter is a button that does nothing.</summary>
+    public void OnCoinsPlusClick() { }
+
+    /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
+    public void onFreeCoinsButtonClicked() =>
+        AdsManager.Instance.ShowRewardedAd(freeCoinsVideoResult ??= CreditVideoReward);
+
+    /// <summary>
+    /// Buys the bike on show when the balance covers its price; otherwise plays a rewarded video worth 1000 coins and
+    /// leaves the bike locked, to be bought with a further "Unlock Now".
+    /// </summary>
+    public void UnlockCar()
+    {
+        int price = Price(currCarIndex);
+        int balance = preferences.GetCoinBalance();
+        if (balance < price)
+        {
+            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            return;
+        }
+        int left = balance - price;
+        preferences.SetCoinBalance(left);
+        MenuParts.SetText(gsCounterText, left.ToString(CultureInfo.InvariantCulture));
+        preferences.SetCarUnlockState(currCarIndex, true);
+        gsLockedText?.SetActive(false);
+        gsUnlockButton?.SetActive(false);
+        gsUnlockCost?.SetActive(false);
+        gsSelectButton?.SetActive(true);
+        CarUnlockListener();
+    }
+
+    // The balance is read when the reward arrives, so nothing credited or spent in between is lost.
+    void CreditVideoReward(bool rewarded)
+    {
+        if (!rewarded) return;
+        preferences.SetCoinBalance(preferences.GetCoinBalance() + MenuParts.VideoReward);
+        UpdateCounter();
+        GameManager.Instance.GetDialogueBox(MenuParts.CoinsCredited);
+    }
+
+    public void CarUnlockListener() => onCarUnlockListener.Raise();
+}

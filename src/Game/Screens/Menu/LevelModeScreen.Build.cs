@@ -1,0 +1,60 @@
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Game.Ui.GUIBaseClass;
+
+namespace Lanesplit.Game.Screens.Menu;
+
+// The level mode's elements, made once. The time-trial card is a plain sprite, so a click on it finds no button.
+public sealed partial class LevelModeScreen
+{
+    static readonly Vec2 CardSize = new(250, 450);
+
+    public void createLevelModeScreen()
+    {
+        var bc = GuiBaseClass;
+        var s = skin;
+        var f1 = MenuParts.Font1(s);
+
+        var root = MenuParts.TiledPanel(bc, s, "LevelModeScreen");
+        levelModeScreen = root;
+
+        var header = MenuParts.Header(bc, s, root, Balance(), 40);
+        freeCoinsButton = header.FreeCoinsButton;
+        counterBase = header.CounterBase;
+        lmCounterText = header.CounterText;
+
+        lmOneWayMode = bc.CreateButton("oneWayModeBase", root, alignment.MiddleCenter, CardSize, new Vec3(-350, 0, 0), s.black);
+        CardHeader(lmOneWayMode, "oneWayModeHeader", "One Way");
+        lmOneWayModeSprite = Icon(lmOneWayMode, "oneWayModeSprite", new Vec2(100, 200), s.oneWay);
+
+        lmTwoWayMode = bc.CreateButton("twoWayModeBase", root, alignment.MiddleCenter, CardSize, Vec3.zero, s.black);
+        CardHeader(lmTwoWayMode, "twoWayModeHeader", "Two Way");
+        lmTwoWayModeSprite = Icon(lmTwoWayMode, "twoWayModeSprite", new Vec2(125, 200), s.twoWayActive);
+
+        lmTimeMode = bc.CreateSprite("timeModeBase", root, alignment.MiddleCenter, CardSize, new Vec3(350, 0, 0), s.black);
+        CardHeader(lmTimeMode, "timeModeHeader", "Time Trial");
+        lmTimeModeSprite = Icon(lmTimeMode, "timeModeSprite", new Vec2(125, 200), s.timeModeInactive);
+        var soon = bc.CreateImage("TwoWayUnlockButton", lmTimeMode, s.grad3, alignment.BottomCenter, new Vec2(250, 60), new Vec3(0, 30, 0));
+        bc.CreateText("Coming Soon", soon, f1, alignment.MiddleCenter, new Vec2(300, 200), Vec3.zero, textalign.Middle, 25, s.black);
+
+        var footer = MenuParts.Footer(bc, s, root);
+        lmBackButton = MenuParts.BackButton(bc, s, footer, "LMBackButton");
+
+        MenuParts.Settle(root);
+    }
+
+    void CardHeader(SceneObject card, string name, string title)
+    {
+        var header = GuiBaseClass.CreateImage(name, card, skin.grad2, alignment.TopCenter, new Vec2(250, 50), new Vec3(0, -25, 0));
+        GuiBaseClass.CreateText(title, header, MenuParts.Font1(skin), alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero,
+            textalign.Middle, 35, skin.black);
+    }
+
+    SceneObject Icon(SceneObject card, string name, Vec2 size, Sprite? sprite)
+    {
+        var icon = GuiBaseClass.CreateSprite(name, card, alignment.MiddleCenter, size, Vec3.zero);
+        MenuParts.SetSprite(icon, sprite);
+        return icon;
+    }
+}

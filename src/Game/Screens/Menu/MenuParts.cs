@@ -1,0 +1,88 @@
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Game.Ui.GUIBaseClass;
+
+namespace Lanesplit.Game.Screens.Menu;
+
+/// <summary>The parts of the coin header the menus share, as each screen keeps them.</summary>
+internal readonly record struct CoinHeader(SceneObject FreeCoinsButton, SceneObject CounterBase, SceneObject CounterText);
+
+/// <summary>
+/// Element groups that look the same on every menu: the header with the "+1000" video button and the coin counter,
+/// and the footer's back button. Built through the GUI builder like everything else.
+/// </summary>
+internal static class MenuParts
+{
+    public const string CoinsCredited = "1000 coins credited!";
+    public const int VideoReward = 1000;
+
+    /// <summary>The font every menu text uses.</summary>
+    public static Font? Font1(SkinManager s) => s.font.Length > 1 ? s.font[1] : null;
+
+    public static void SetSprite(SceneObject element, Sprite? sprite) =>
+        element.GetComponent<UiImage>()!.sprite = sprite;
+
+    public static void SetText(SceneObject? element, string text)
+    {
+        if (element?.GetComponent<UiText>() is { } t) t.text = text;
+    }
+
+    /// <summary>
+    /// The "Header" strip across the top of <paramref name="panel"/>: the video button on the left, the coin counter on
+    /// the right showing <paramref name="balance"/>. The counter text is <paramref name="counterTextHeight"/> high.
+    /// </summary>
+    public static CoinHeader Header(GUIBaseClass bc, SkinManager s, SceneObject panel, string balance, float counterTextHeight)
+    {
+        var f1 = Font1(s);
+        var header = bc.CreateImage("Header", panel, s.grad5, alignment.TopStretch, new Vec2(0, 60), new Vec3(0, -30, 0));
+
+        var freeCoins = bc.CreateButton("WatchAVideo", header, alignment.MiddleLeft, new Vec2(300, 60), new Vec3(125, 0, 0), s.white);
+        SetSprite(freeCoins, s.grad1);
+        var videoIcon = bc.CreateSprite("VideoIcon", freeCoins, alignment.MiddleLeft, new Vec2(45, 45), new Vec3(100, 0, 0), s.white);
+        SetSprite(videoIcon, s.freeCoinsButton);
+        bc.CreateText("+1000", freeCoins, f1, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(175, 0, 0), textalign.Middle, 25, s.white);
+        SetSprite(bc.CreateSprite("CoinImage", freeCoins, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(225, 0, 0)), s.coins);
+
+        var counterBase = bc.CreateButton("CounterBase", header, alignment.MiddleRight, new Vec2(250, 60), new Vec3(-125, 0, 0));
+        SetSprite(counterBase, s.topBar);
+        SetSprite(bc.CreateSprite("CoinImage", counterBase, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(40, 0, 0)), s.coins);
+        var counterText = bc.CreateText(balance, counterBase, f1, alignment.MiddleLeft, new Vec2(300, counterTextHeight),
+            new Vec3(225, 0, 0), textalign.Left, 25, s.white);
+        var yellow = bc.CreateImage("Yellow Image", counterBase, s.grad2, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0));
+        bc.CreateText("+", yellow, f1, alignment.MiddleCenter, new Vec2(60, 60), Vec3.zero, textalign.Middle, 50, s.black);
+
+        return new CoinHeader(freeCoins, counterBase, counterText);
+    }
+
+    /// <summary>The "Footer" strip across the bottom of <paramref name="panel"/>.</summary>
+    public static SceneObject Footer(GUIBaseClass bc, SkinManager s, SceneObject panel) =>
+        bc.CreateImage("Footer", panel, s.grad4, alignment.BottomStretch, new Vec2(0, 100), new Vec3(0, 50, 0));
+
+    /// <summary>The footer's "Back" button, named <paramref name="name"/>.</summary>
+    public static SceneObject BackButton(GUIBaseClass bc, SkinManager s, SceneObject footer, string name)
+    {
+        var back = bc.CreateButton(name, footer, alignment.MiddleLeft, new Vec2(250, 100), new Vec3(125, 0, 0), s.white);
+        SetSprite(back, s.grad1);
+        bc.CreateText("Back", back, Font1(s), alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
+        return back;
+    }
+
+    /// <summary>A full-canvas screen root painted with the tiled background.</summary>
+    public static SceneObject TiledPanel(GUIBaseClass bc, SkinManager s, string name)
+    {
+        var panel = bc.CreatePanel(name, s.white);
+        var image = panel.GetComponent<UiImage>()!;
+        image.sprite = s.seamlessBG;
+        image.type = ImageType.Tiled;
+        return panel;
+    }
+
+    /// <summary>Puts a built screen root back where a screen root belongs, at the canvas's centre, unscaled.</summary>
+    public static void Settle(SceneObject root)
+    {
+        root.transform.localPosition = Vec3.zero;
+        root.transform.localScale = Vec3.one;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Tweening;
+using Lanesplit.Platform.Ui;
+
+namespace Lanesplit.Game.Screens.Run;
+
+/// <summary>
+/// Closes a run: its score and the best score of the mode, a table that turns the run's close calls, distance,
+/// seconds at top speed and seconds in the wrong lane into coins, and the coins earned in all. The coins are paid and
+/// a new best score is stored as the screen opens; it then slides down from above the view and, once it has landed,
+/// offers "Home", "Rate Us!" and "Replay".
+/// <para>Built on the first opening and kept; every opening recomputes the summary from the run statistics.</para>
+/// </summary>
+public sealed partial class GameOverScreen
+{
+    public SkinManager? skin;
+    public GUIBaseClass? GuiBaseClass;
+    public static float width;
+    public SceneObject? gameOverScreen;
+    public SceneObject? goScreenDummy;
+    public Preferences? preferences;
+    public SceneObject? goDValue, goDCoin;
+    public SceneObject? goCCValue, goCCCoin;
+    public SceneObject? goTSValue, goTSCoin;
+    public SceneObject? goWLValue, goWLCoin;
+    public SceneObject? goTotalCoins;
+    public SceneObject? goTotalScore;
+    public SceneObject? goHishScore;
+    public SceneObject? goHomeButton, goChangeModeButton, goReplayButton;
+    public CarController? cc;
+
+    /// <summary>The milestone panel and its markers: built, parked to the left of the view and never shown.</summary>
+    public SceneObject? MilestoneBase, milestoneBaseDummy, milestoneStartDummy;
+    public SceneObject? questLeftSideTxt, rewardTitle, tickIcon, goMilestoneQuestText, goMilestoneStatusText,
+        goMilestoneRewardText, coinsIconOnReward;
+
+    /// <summary>This game's store page, opened by "Rate Us!".</summary>
+    public string storePageAddress = "";
+
+    Action? landed;
+
+    /// <summary>
+    /// Opens the screen for the run that ended, building it the first time: the bike is dead, the summary written,
+    /// the coins paid, the best score kept, and the screen slides in; returns its root.
+    /// </summary>
+    public SceneObject GetGameOverScreen(GUIBaseClass bc, Preferences p, SkinManager s)
+    {
+        if (gameOverScreen == null)
+        {
+            skin = s ?? throw new ArgumentNullException(nameof(s));
+            GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
+            preferences = p ?? throw new ArgumentNullException(nameof(p));
+            width = s.width;
+            CreateGameOverScreen();
+        }
+        SetButtons(false);
+        ParkMilestone();
+        cc = GameManager.Instance.GetCarControllerInstance();
+        if (cc != null) cc.currentState = CarController.playerstates.PlayerDead;
+        updateGameOverScreen(CarController.finalScore, null, CarController.overtakes, CarController.distance,
+            CarController.topSpeedTime, CarController.wrongLaneTime);
+        DistanceAchievmentCheck(CarController.distance);
+        ScoreAchievmentCheck(CarController.finalScore);
+        NearMissAchievmentCheck(CarController.overtakes);
+        var root = gameOverScreen!;
+        root.SetActive(true);
+        root.transform.SetAsLastSibling();
+        return root;
+    }
+
+    /// <summary>
+    /// Writes the summary of a run that scored <paramref name="initScore"/>, pays its coins, keeps a new best score
+    /// and starts the slide-in. A row whose figure is absent keeps what it showed; <paramref name="mValue"/> is taken
+    /// and not used. Nothing happens, and nothing is paid, before the screen is built.
+    /// </summary>
+    public void updateGameOverScreen(int initScore, int? mValue = null, int? ccValue = null, float? dValue = null,
+        float? tsValue = null, float? wlValue = null)
+    {
+        if (gameOverScreen == null || preferences == null) return;
+        var inv = CultureInfo.InvariantCulture;
+        int total = 0;
+        if (ccValue is int closeCalls)
+        {
+            int coins = closeCalls * 20;
+            total += coins;
+            Write(goCCValue, closeCalls.ToString(inv));
+            Write(goCCCoin, "+" + coins.ToString(inv));
+        }
+        if (dValue is float metres)
+        {
+            int coins = (int)(metres / 1000f * 50f);
+            total += coins;
+            Write(goDValue, (metres / 1000f).ToString("00.00", inv) + " km");
+            Write(goDCoin, "+" + coins.ToString(inv));
+        }
+        if (tsValue is float topSpeed)
+        {
+            int coins = (int)(topSpeed * 10f);
+            total += coins;
+            Write(goTSValue, topSpeed.ToString("00.00", inv) + " sec");
+            Write(goTSCoin, "+" + coins.ToString(inv));
+        }
+        if (wlValue is float wrongLane)
+        {
+            // Only a two-way road has a wrong lane to ride in.
+            if (DefaultValues.Instance.mode == DefaultValues.levelmode.twoway)
+            {
+                int coins = (int)(wrongLane * 4f);
+                total += coins;
+                Write(goWLValue, wrongLane.ToString("00.00", inv) + " sec");
+                Write(goWLCoin, "+" + coins.ToString(inv));
+            }
+            else
+            {
+                Write(goWLValue, "-");
+                Write(goWLCoin, "-");
+            }
+        }
+
+        int best = preferences.GetHighScore();
+        if (best < initScore)
+        {
+            preferences.SetHighScore(initScore);
+            Write(goHishScore, "New Best: " + initScore.ToString(inv));
+        }
+        else Write(goHishScore, "Best: " + best.ToString(inv));
+
+        preferences.SetCoinBalance(preferences.GetCoinBalance() + total);
+        Write(goTotalCoins, "+" + total.ToString(inv));
+        Write(goTotalScore, initScore.ToString(inv));
+
+        SlideIn();
+    }
+
+    // From above the view down to the canvas centre, bouncing as it lands; the buttons come when it has landed.
+    void SlideIn()
+    {
+        var t = gameOverScreen!.transform;
+        var p = t.position;
+        float above = GuiBaseClass?.canvas?.size.y ?? skin!.height;
+        t.position = new Vec3(p.x, above, p.z);
+        Tweens.MoveAxis(t, 1, goScreenDummy!.transform.position.y, 1f)
+            .SetEase(Ease.EaseOutBounce)
+            .SetUnscaled()
+            .OnComplete(landed ??= ShowMilestoneBase);
+    }
+
+    void ParkMilestone()
+    {
+        if (MilestoneBase == null || milestoneStartDummy == null) return;
+        MilestoneBase.transform.position = milestoneStartDummy.transform.position;
+        MilestoneBase.GetComponent<UiImage>()!.color = GUIBaseClass.To8Bit(skin!.orange);
+    }
+
+    /// <summary>Shows or hides the three buttons together.</summary>
+    public void SetButtons(bool value)
+    {
+        goHomeButton?.SetActive(value);
+        goChangeModeButton?.SetActive(value);
+        goReplayButton?.SetActive(value);
+    }
+
+    /// <summary>The slide-in has landed: the buttons appear.</summary>
+    public void ShowMilestoneBase() => SetButtons(true);
+
+    protected override void OnEnable() => GUIBaseClass.onButtonClickListener.Add(clickHandler ??= ButtonClickListener);
+    protected override void OnDisable() => GUIBaseClass.onButtonClickListener.Remove(clickHandler ??= ButtonClickListener);
+
+    Action<SceneObject>? clickHandler;
+
+    public void ButtonClickListener(SceneObject go)
+    {
+        if (go == null || gameOverScreen == null) return;
+        if (go == goChangeModeButton) onGOChangeModeButtonClick();
+        else if (go == goReplayButton) onGOReplayButtonClick();
+        else if (go == goHomeButton) onGOHomeButtonClick();
+    }
+
+    /// <summary>"Rate Us!": this game's store page; the screen stays.</summary>
+    public void onGOChangeModeButtonClick() => App.OpenURL(storePageAddress);
+
+    /// <summary>"Replay": a new run on the same road, with the HUD.</summary>
+    public void onGOReplayButtonClick()
+    {
+        GameRestartListener();
+        ObjectPool.Instance.Replay();
+        GameManager.Instance.GetHudScreen();
+        gameOverScreen!.SetActive(false);
+        CarController.countDownDone = false;
+    }
+
+    /// <summary>"Home": the home screen.</summary>
+    public void onGOHomeButtonClick()
+    {
+        HomeListener();
+        GameManager.Instance.GetHomeScreen();
+        gameOverScreen!.SetActive(false);
+        CarController.countDownDone = false;
+    }
+
+    public void GameRestartListener() => onGameRestartListener.Raise();
+    public void HomeListener() => OnHomeListener.Raise();
+    public void DistanceAchievmentCheck(float dist) => onDistanceAchievmentCheck.Raise(dist);
+    public void ScoreAchievmentCheck(int score) => onScoreAchievmentCheck.Raise(score);
+    public void NearMissAchievmentCheck(int nm) => onNearMissAchievmentCheck.Raise(nm);
+
+    static void Write(SceneObject? o, string text) =>
+        (o?.GetComponent<UiText>() ?? throw new InvalidOperationException("the game over screen has not been built")).text = text;
+}

@@ -1,0 +1,109 @@
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Game.Ui.GUIBaseClass;
+
+namespace Lanesplit.Game.Screens.Run;
+
+// The HUD's elements, built once at the first opening; later elements draw over earlier siblings.
+public sealed partial class HudScreen
+{
+    public void CreateHudScreen()
+    {
+        var bc = GuiBaseClass!;
+        var s = skin!;
+        var f0 = s.font.Length > 0 ? s.font[0] : null;
+        var f1 = s.font.Length > 1 ? s.font[1] : null;
+
+        hudScreen = bc.CreatePanel("hudScreen", s.trans);
+
+        hudBrakeButton = bc.CreateButton("BrakeButton", hudScreen, alignment.BottomLeft, new Vec2(150, 150), new Vec3(150, 150, 0), s.white);
+        Look(hudBrakeButton, s.brake);
+        bc.AddEventTrigger(hudBrakeButton);
+        LeftArrow = bc.CreateButton("LeftArrow", hudScreen, alignment.BottomLeft, new Vec2(200, 200), new Vec3(100, 125, 0), s.white);
+        Look(LeftArrow, s.arrowWhite);
+        bc.AddEventTrigger(LeftArrow);
+        RightArrow = bc.CreateButton("RightArrow", hudScreen, alignment.BottomLeft, new Vec2(200, 200), new Vec3(300, 125, 0), s.white);
+        Look(RightArrow, s.arrowWhite);
+        var mirrored = RightArrow.transform.localScale;
+        RightArrow.transform.localScale = new Vec3(-mirrored.x, mirrored.y, mirrored.z);
+        bc.AddEventTrigger(RightArrow);
+        hudGasButton = bc.CreateButton("GasButton", hudScreen, alignment.BottomRight, new Vec2(150, 150), new Vec3(-150, 150, 0), s.white);
+        Look(hudGasButton, s.accel);
+        bc.AddEventTrigger(hudGasButton);
+
+        var speedBox = bc.CreateSprite("SpeedometerBG", hudScreen, alignment.TopRight, new Vec2(250, 60), new Vec3(-125, -40, 0), s.semi);
+        var speedIconBox = bc.CreateSprite("SpeedoIconBG", speedBox, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.customYellow);
+        bc.CreateImage("SpeedoIcon", speedIconBox, s.speedometer, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-27.5f, 0, 0));
+        SpeedInfo = bc.CreateText("", speedBox, f0, alignment.MiddleCenter, new Vec2(300, 60), new Vec3(-20, 0, 0), textalign.Middle, 38, s.white);
+
+        var distanceBox = bc.CreateSprite("SpeedometerBG", hudScreen, alignment.TopRight, new Vec2(250, 60), new Vec3(-125, -110, 0), s.semi);
+        var distanceIconBox = bc.CreateSprite("SpeedoIconBG", distanceBox, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.customYellow);
+        bc.CreateImage("SpeedoIcon", distanceIconBox, s.distance, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-27.5f, 0, 0));
+        DistInfo = bc.CreateText("", distanceBox, f0, alignment.MiddleCenter, new Vec2(300, 60), new Vec3(-20, 0, 0), textalign.Middle, 38, s.white);
+
+        var scoreBox = bc.CreateSprite("ScoreBG", hudScreen, alignment.TopLeft, new Vec2(300, 80), new Vec3(150, -50, 0), s.semi);
+        ScoreTxt = bc.CreateText("Score: ", scoreBox, f0, alignment.MiddleCenter, new Vec2(350, 80), new Vec3(40, 0, 0), textalign.Left, 45, s.white);
+
+        wrongLaneBG = bc.CreateSprite("wrongLaneBG", hudScreen, alignment.TopLeft, new Vec2(200, 60), new Vec3(100, -135, 0), s.semi);
+        var wrongLaneIconBox = bc.CreateSprite("wrongLaneTextBG", wrongLaneBG, alignment.MiddleLeft, new Vec2(60, 60), new Vec3(30, 0, 0), s.green);
+        bc.CreateImage("WLIcon", wrongLaneIconBox, s.wrongLaneIcon, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-30, 0, 0));
+        wrongLaneValue = bc.CreateText("120 Sec", wrongLaneBG, f0, alignment.MiddleRight, new Vec2(150, 45), new Vec3(-70, 0, 0), textalign.Middle, 25, s.white);
+
+        TopSpeedTimeBG = bc.CreateSprite("TopSpeedTimeBG", hudScreen, alignment.TopLeft, new Vec2(200, 60), new Vec3(100, -200, 0), s.semi);
+        var topSpeedIconBox = bc.CreateSprite("TopSpeedTextBG", TopSpeedTimeBG, alignment.MiddleLeft, new Vec2(60, 60), new Vec3(30, 0, 0), s.green);
+        bc.CreateImage("TSIcon", topSpeedIconBox, s.speedometer, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-30, 0, 0));
+        TopSpeedTimeValue = bc.CreateText("120 Sec", TopSpeedTimeBG, f0, alignment.MiddleRight, new Vec2(150, 45), new Vec3(-70, 0, 0), textalign.Middle, 25, s.white);
+
+        // Where the two panels stand when they are in view.
+        TopSpeedTimeBGD = bc.CreateSprite("TopSpeedTimeBGD", hudScreen, alignment.TopLeft, new Vec2(200, 45), new Vec3(100, -200, 0), s.black);
+        TopSpeedTimeBGD.SetActive(false);
+        wrongLaneBGD = bc.CreateSprite("wrongLaneBGD", hudScreen, alignment.TopLeft, new Vec2(250, 45), new Vec3(100, -135, 0), s.black);
+        wrongLaneBGD.SetActive(false);
+
+        bc.CreateSprite("CamButtBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-50, -190, 0), s.semi);
+        hudPauseButton = bc.CreateButton("PauseButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-50, -190, 0), s.white);
+        Look(hudPauseButton, s.pause);
+        // The camera view, in a box of its own beside the pause button's.
+        bc.CreateSprite("CamViewBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-160, -190, 0), s.semi);
+        hudCamButton = bc.CreateButton("CamButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-160, -190, 0), s.white);
+        Look(hudCamButton, s.camera);
+
+        QuestPromptBG = bc.CreateSprite("QuestBG", hudScreen, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0), s.semi);
+        questCompleteTick = bc.CreateSprite("TickBG", QuestPromptBG, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.green);
+        bc.CreateImage("Tick", questCompleteTick, s.tickOnQuestComplete, alignment.MiddleCenter, new Vec2(40, 40), Vec3.zero);
+        QuestPromptBGD = bc.CreateImage("QuestBGD", hudScreen, s.grad5, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0));
+        QuestPromptBGD.SetActive(false);
+        QuestPromptText = bc.CreateText("Quest", QuestPromptBG, f1, alignment.MiddleCenter, new Vec2(700, 200), Vec3.zero, textalign.Middle, 32, s.customYellow);
+        HideQuestPrompt(0.1f);
+
+        countDownTxt = bc.CreateText("3", hudScreen, f1, alignment.MiddleCenter, new Vec2(500, 500), new Vec3(0, 100, 0), textalign.Middle, 100, s.white);
+
+        impact = bc.CreateImage("Impact", hudScreen, s.brokenGlass, alignment.StretchAll);
+        impact.SetActive(false);
+
+        overtakePopUps.Clear();
+        popUpDone = new Action[PopUpCount];
+        for (int i = 0; i < PopUpCount; i++)
+        {
+            var notice = bc.CreateText("+100", hudScreen, f1, alignment.MiddleCenter, new Vec2(250, 60), new Vec3(0, -30, 0), textalign.Middle, 40, s.customYellow);
+            notice.SetActive(false);
+            overtakePopUps.Add(notice);
+            // One completion call per notice, made here, so that a close call allocates nothing.
+            popUpDone[i] = () => HidePopUp(notice);
+        }
+
+        speedText = new InPlaceText(Text(SpeedInfo));
+        distanceText = new InPlaceText(Text(DistInfo));
+        scoreText = new InPlaceText(Text(ScoreTxt));
+        wrongLaneText = new InPlaceText(Text(wrongLaneValue));
+        topSpeedText = new InPlaceText(Text(TopSpeedTimeValue));
+
+        hudScreen.transform.localPosition = Vec3.zero;
+        hudScreen.transform.localScale = Vec3.one;
+    }
+
+    static void Look(SceneObject button, Sprite? sprite) => button.GetComponent<UiImage>()!.sprite = sprite;
+
+    static UiText Text(SceneObject o) => o.GetComponent<UiText>()!;
+}

@@ -1,0 +1,88 @@
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Game.Ui.GUIBaseClass;
+
+namespace Lanesplit.Game.Screens.Run;
+
+// The pause window's elements, built once at the first opening.
+public sealed partial class PauseScreen
+{
+    public void CreatePauseScreen()
+    {
+        var bc = guiBaseClass!;
+        var s = skin!;
+        var f0 = s.font.Length > 0 ? s.font[0] : null;
+        var f1 = s.font.Length > 1 ? s.font[1] : null;
+
+        pauseScreen = bc.CreatePanel("PauseScreen", s.black);
+        pauseScreen.GetComponent<UiImage>()!.sprite = s.grad4;
+
+        // 250 in from each side, 100 in from the top and the bottom.
+        pauseWindowBG = bc.CreateSprite("PasueWindow", pauseScreen, alignment.StretchAll, new Vec2(-500, -200), Vec3.zero, s.white);
+        var window = pauseWindowBG.GetComponent<UiImage>()!;
+        window.sprite = s.seamlessBG;
+        window.type = ImageType.Tiled;
+
+        pauseWQindowHeader = bc.CreateImage("Header", pauseWindowBG, s.grad2, alignment.TopStretch, new Vec2(0, 100), new Vec3(0, -50, 0));
+        pwHeaderText = bc.CreateText("Pause", pauseWQindowHeader, f0, alignment.MiddleCenter, new Vec2(300, 150), Vec3.zero, textalign.Middle, 60, s.black);
+
+        pwCurrScoreBG = bc.CreateImage("ScoreBG", pauseWindowBG, s.grad4, alignment.TopStretch, new Vec2(0, 70), new Vec3(0, -175, 0));
+        pwCurrScoreText = bc.CreateText("Current Score:", pwCurrScoreBG, f0, alignment.MiddleLeft, new Vec2(500, 80), new Vec3(275, 0, 0), textalign.Left, 50, s.white);
+        pwCurrScoreValueTxt = bc.CreateText("Current Score:", pwCurrScoreBG, f0, alignment.MiddleRight, new Vec2(500, 80), new Vec3(-275, 0, 0), textalign.Right, 50, s.yellow);
+
+        pwDistanceBG = bc.CreateImage("DistanceBG", pauseWindowBG, s.grad4, alignment.TopStretch, new Vec2(0, 70), new Vec3(0, -250, 0));
+        pwDistanceText = bc.CreateText("Distance:", pwDistanceBG, f0, alignment.MiddleLeft, new Vec2(500, 80), new Vec3(275, 0, 0), textalign.Left, 50, s.white);
+        pwDistanceValueTxt = bc.CreateText("distance:", pwDistanceBG, f0, alignment.MiddleRight, new Vec2(500, 80), new Vec3(-275, 0, 0), textalign.Right, 50, s.yellow);
+        WriteRunFigures();
+
+        pwMusicBg = bc.CreateSprite("MusicBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -60, 0), s.white);
+        pwMusicBg.GetComponent<UiImage>()!.sprite = s.grad4;
+        pwMusicLeftButton = Arrow(bc, "MusicLeftButt", pwMusicBg, -25, mirrored: true);
+        pwMusicValueText = bc.CreateText(currentMusic, pwMusicBg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
+        pwMusicRightButton = Arrow(bc, "MusicRight", pwMusicBg, 325, mirrored: false);
+        bc.CreateText("Music:", pwMusicBg, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
+        SetArrows(pwMusicLeftButton, pwMusicRightButton, currentMusic);
+
+        pwSFXbg = bc.CreateSprite("SFXBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -140, 0), s.white);
+        pwSFXbg.GetComponent<UiImage>()!.sprite = s.grad4;
+        pwSfxLeftButton = Arrow(bc, "SfxLeftButton", pwSFXbg, -25, mirrored: true);
+        pwSFXvalueText = bc.CreateText(currSfx, pwSFXbg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
+        pwSfxRightButton = Arrow(bc, "SfxRightButton", pwSFXbg, 325, mirrored: false);
+        bc.CreateText("SFX:", pwSFXbg, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
+        SetArrows(pwSfxLeftButton, pwSfxRightButton, currSfx);
+
+        pwHomeButton = bc.CreateButton("pwHomeButton", pauseWindowBG, alignment.BottomLeft, new Vec2(225, 70), new Vec3(140, 70, 0), s.white);
+        pwHomeButton.GetComponent<UiImage>()!.sprite = s.grad1;
+        OneLine(bc.CreateText("Home", pwHomeButton, f0, position: new Vec3(30, 0, 0), fontSize: 40, color: s.white));
+        homeIcon = bc.CreateImage("HomeIcon", pwHomeButton, s.home, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
+
+        // Restart sits between the other two, alike in size; silver with dark lettering and a dark icon, as the plain
+        // buttons of the game over screen. Its longer word is set a little smaller so that it clears the icon.
+        pwRestartButton = bc.CreateButton("pwRestartButton", pauseWindowBG, alignment.BottomCenter, new Vec2(225, 70), new Vec3(0, 70, 0), s.white);
+        pwRestartButton.GetComponent<UiImage>()!.sprite = s.grad6;
+        OneLine(bc.CreateText("Restart", pwRestartButton, f0, size: new Vec2(170, 50), position: new Vec3(22, 0, 0), fontSize: 34, color: s.black));
+        restartIcon = bc.CreateImage("RestartIcon", pwRestartButton, s.restart, size: new Vec2(36, 36), position: new Vec3(-82, 0, 0));
+        restartIcon.GetComponent<UiImage>()!.color = GUIBaseClass.To8Bit(s.black);
+
+        pwResumeButton = bc.CreateButton("pwResumeButton", pauseWindowBG, alignment.BottomRight, new Vec2(225, 70), new Vec3(-140, 70, 0), s.white);
+        pwResumeButton.GetComponent<UiImage>()!.sprite = s.grad3;
+        OneLine(bc.CreateText("Resume", pwResumeButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.white));
+        resumeIcon = bc.CreateImage("HomeIcon", pwResumeButton, s.resume, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
+
+        pauseScreen.transform.localPosition = Vec3.zero;
+        pauseScreen.transform.localScale = Vec3.one;
+    }
+
+    // A button's word is never broken across lines, whatever the face it is drawn in.
+    static void OneLine(SceneObject label) => label.GetComponent<UiText>()!.wordWrap = false;
+
+    SceneObject Arrow(GUIBaseClass bc, string name, SceneObject row, float x, bool mirrored)
+    {
+        var arrow = bc.CreateButton(name, row, alignment.MiddleCenter, new Vec2(50, 50), new Vec3(x, 0, 0), skin!.white);
+        arrow.GetComponent<UiImage>()!.sprite = skin.arrowBlue;
+        if (mirrored) arrow.transform.localScale = new Vec3(-1, 1, 1);
+        return arrow;
+    }
+}

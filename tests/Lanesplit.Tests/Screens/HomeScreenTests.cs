@@ -1,0 +1,280 @@
+using Lanesplit.Game.Content;
+using Lanesplit.Game.Ride;
+using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
+using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Rendering;
+using Lanesplit.Platform.Ui;
+using static Lanesplit.Tests.Screens.MenusFixture;
+
+namespace Lanesplit.Tests.Screens;
+
+/// <summary>The home screen: its elements, the bike on show and its camera, and what each of its buttons does.</summary>
+[Collection("GameStatics")]
+public sealed class HomeScreenTests : IDisposable
+{
+    MenusFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void TheScreenIsBuiltAsItsTableSays()
+    {
+        f.Prefs.SetCoinBalance(1234567);
+        var h = f.OpenHome();
+
+        Assert.Same(h.homeScreen, f.Manager.homeScreen);
+        Assert.Same(h.homeScreen, f.Manager.currentScreen);
+        Assert.Equal("HomeScreen", h.homeScreen!.name);
+        Assert.Equal(f.Skin.trans, h.homeScreen.GetComponent<UiImage>()!.color);
+        Assert.Equal(new Rect(115, -170, 500, 250), RectOf(h.titleSprite));
+        Assert.Same(f.Skin.title, h.titleSprite!.GetComponent<UiImage>()!.sprite);
+        var version = h.titleSprite.transform.GetChild(0).gameObject;
+        Assert.Equal(("v1.0", "v1.0"), (version.name, TextOf(version)));
+        Assert.Equal(new Rect(400, -105, 150, 50), RectOf(version));
+        Assert.Equal(TextAnchor.MiddleRight, version.GetComponent<UiText>()!.alignment);
+
+        Assert.Equal(new Rect(-665, 340, 300, 60), RectOf(h.freeCoinsButton));
+        Assert.Equal(new Rect(390, 340, 250, 60), RectOf(h.counterBase));
+        Assert.Equal(new Rect(-665, -395, 250, 90), RectOf(h.hsSettingButton));
+        Assert.Equal(new Rect(240, -400, 400, 100), RectOf(h.hsPlayButton));
+        Assert.Equal(("WatchAVideo", "CounterBase", "SettingButton", "PlayButton"),
+            (h.freeCoinsButton!.name, h.counterBase!.name, h.hsSettingButton!.name, h.hsPlayButton!.name));
+        Assert.Same(f.Skin.play, h.hsPlayButton.GetComponent<UiImage>()!.sprite);
+        // The counter's base keeps the builder's black under its sprite.
+        Assert.Equal(f.Skin.black, h.counterBase.GetComponent<UiImage>()!.color);
+
+        Assert.Equal("1234567", TextOf(h.hsCounterText));
+        Assert.Equal(h.counterBase, h.hsCounterText!.transform.parent!.gameObject);
+        var counter = h.hsCounterText.GetComponent<UiText>()!;
+        Assert.Equal((25, TextAnchor.MiddleLeft, f.Skin.font[1]), (counter.fontSize, counter.alignment, counter.font));
+        Assert.Equal(["VideoIcon", "+1000", "CoinImage"], Names(h.freeCoinsButton));
+        var underCounter = Names(h.counterBase);
+        Assert.Equal(("CoinImage", "Yellow Image"), (underCounter[0], underCounter[2]));
+        Assert.Equal(["SettingIcon", "Settings"], Names(h.hsSettingButton));
+        Assert.Equal("Play", TextOf(h.hsPlayButton.transform.GetChild(0).gameObject));
+        Assert.Equal(70, h.hsPlayButton.transform.GetChild(0).gameObject.GetComponent<UiText>()!.fontSize);
+    }
+
+    static string[] Names(Lanesplit.Platform.Scenes.SceneObject o)
+    {
+        var names = new string[o.transform.childCount];
+        for (int i = 0; i < names.Length; i++) names[i] = o.transform.GetChild(i).gameObject.name;
+        return names;
+    }
+
+    [Fact]
+    public void ASecondOpeningBuildsNothingNewAndShowsTheBalanceOfThatMoment()
+    {
+        var h = f.OpenHome();
+        var (root, camera, counter, play) = (h.homeScreen, h.homeScreenCamera, h.hsCounterText, h.hsPlayButton);
+        f.Press(h.hsPlayButton); // opens the garage, which builds its own panel once
+        int children = f.Manager.GuiBaseClass.UICanvas!.transform.childCount;
+        f.Prefs.SetCoinBalance(42);
+
+        f.OpenHome();
+        Assert.Same(root, h.homeScreen);
+        Assert.Same(camera, h.homeScreenCamera);
+        Assert.Same(counter, h.hsCounterText);
+        Assert.Same(play, h.hsPlayButton);
+        Assert.Equal(children, f.Manager.GuiBaseClass.UICanvas!.transform.childCount);
+        Assert.True(root!.activeSelf);
+        Assert.Equal("42", TextOf(h.hsCounterText));
+    }
+
+    [Fact]
+    public void BikeOneStandsStillInTheGarageFarBelowTheRoadWithoutItsHands()
+    {
+        // No frame yet: the main loop would turn the bike.
+        f.Manager.GetHomeScreen();
+        var h = f.Home;
+        var bike = h.playerVehicle!;
+        Assert.Same(ObjectPool.Instance.playerVehiclesList![HomeScreen.ShownBike], bike);
+        Assert.True(bike.activeInHierarchy);
+        Assert.Equal(new Vec3(0, -201, 0), bike.transform.position);
+        Assert.False(bike.GetComponent<CarController>()!.enabled);
+        Assert.True(bike.GetComponent<PhysicsBody>()!.isKinematic);
+
+        var body = bike.transform.GetChild(0);
+        var handle = body.GetChild(0);
+        Assert.Same(handle.GetChild(0).gameObject, h.hand1);
+        Assert.Same(handle.GetChild(1).gameObject, h.hand2);
+        Assert.False(h.hand1!.activeSelf);
+        Assert.False(h.hand2!.activeSelf);
+        Assert.True(bike.transform.Find("Shadow")!.gameObject.activeSelf);
+        AssertAngles(Vec3.zero, body.eulerAngles);
+        AssertAngles(new Vec3(330, 0, 0), handle.eulerAngles);
+
+        Assert.Same(ObjectPool.Instance.garageGO!.transform, h.garage);
+        Assert.Equal(bike.transform.position, h.garage!.position);
+        Assert.Equal(GarageTemplate.Layer, h.garage.gameObject.layer);
+        // Still in the garage after frames: the physics body does not move it.
+        f.Host.RunFrames(30);
+        Assert.Equal(new Vec3(0, -201, 0), bike.transform.position);
+    }
+
+    [Fact]
+    public void TheScreensCameraFilmsTheBikeAndTheGarageOnlyAndDrawsUnderTheInterface()
+    {
+        var h = f.OpenHome();
+        var cam = h.homeScreenCamera!.GetComponent<Camera>()!;
+        Assert.Equal("HomeScreenCamera", h.homeScreenCamera.name);
+        Assert.Equal((CameraClearFlags.DepthOnly, -1f, 20f), (cam.clearFlags, cam.depth, cam.farClipPlane));
+        Assert.True(cam.DrawsLayer(GarageTemplate.Layer));
+        Assert.True(cam.DrawsLayer(h.playerVehicle!.layer));
+        Assert.False(cam.DrawsLayer(GUIBaseClass.LayerUI));
+        Assert.False(cam.DrawsLayer(TrafficAI.LayerTraffic));
+        Assert.True(cam.depth < f.Manager.GuiBaseClass.UICamera!.depth);
+        Assert.Equal(new Vec3(1, -200, -2), h.homeScreenCamera.transform.position);
+        AssertAngles(new Vec3(15, 0, 0), h.homeScreenCamera.transform.eulerAngles);
+
+        // The bike is in the picture, within the far clip.
+        var screen = new Vec2(1280, 800);
+        var at = cam.WorldToScreenPoint(h.playerVehicle.transform.position + new Vec3(0, 0.6f, 0), screen);
+        Assert.InRange(at.x, 0, screen.x);
+        Assert.InRange(at.y, 0, screen.y);
+        Assert.InRange(at.z, cam.nearClipPlane, cam.farClipPlane);
+    }
+
+    static void AssertAngles(Vec3 expected, Vec3 actual)
+    {
+        static float Gap(float a, float b) => MathF.Abs(MathF.IEEERemainder(a - b, 360f));
+        Assert.True(Gap(expected.x, actual.x) < 0.01f && Gap(expected.y, actual.y) < 0.01f && Gap(expected.z, actual.z) < 0.01f,
+            $"expected angles {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(1, 0.1f, 100, 10f)]
+    [InlineData(-1, 0.1f, 100, -10f)]
+    [InlineData(1, 0f, 50, 0f)]
+    [InlineData(1, 0.5f, 3, 1.5f)]
+    public void EachRefreshTurnsTheBikeAndTheGarageByTheSameStepWhateverTheFrameTime(int dir, float speed, int refreshes, float degrees)
+    {
+        var h = f.OpenHome();
+        h.dir = dir;
+        h.rotateSpeed = speed;
+        float bike0 = h.playerVehicle!.transform.eulerAngles.y, garage0 = h.garage!.eulerAngles.y;
+        // A long frame turns no further than a short one: the turn is per call, not per second.
+        f.Host.FrameDelta = 0.25f;
+        for (int i = 0; i < refreshes; i++) h.Refresh();
+        float bikeTurn = MathF.IEEERemainder(h.playerVehicle.transform.eulerAngles.y - bike0, 360f);
+        float garageTurn = MathF.IEEERemainder(h.garage.eulerAngles.y - garage0, 360f);
+        Assert.Equal(degrees, bikeTurn, 0.01f);
+        Assert.Equal(degrees, garageTurn, 0.01f);
+    }
+
+    [Fact]
+    public void TurningTheBikeAllocatesNothing()
+    {
+        var h = f.OpenHome();
+        h.Refresh();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) h.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void TheBikeStopsTurningOncePlayHidesTheScreenAndTurnsUnderTheSettingsBox()
+    {
+        var h = f.OpenHome();
+        f.Press(h.hsSettingButton);
+        float before = h.playerVehicle!.transform.eulerAngles.y;
+        h.Refresh();
+        Assert.NotEqual(before, h.playerVehicle.transform.eulerAngles.y);
+
+        f.Manager.settingScreen!.SetActive(false);
+        f.Manager.currentScreen = f.Manager.homeScreen;
+        f.Press(h.hsPlayButton);
+        float stopped = h.playerVehicle.transform.eulerAngles.y, garage = h.garage!.eulerAngles.y;
+        h.Refresh();
+        Assert.Equal(stopped, h.playerVehicle.transform.eulerAngles.y);
+        Assert.Equal(garage, h.garage.eulerAngles.y);
+    }
+
+    [Fact]
+    public void PlayRaisesItsEventOnceAndHidesTheScreenAndTheBike()
+    {
+        var h = f.OpenHome();
+        int raised = 0;
+        Action count = () => raised++;
+        HomeScreen.playButtonClicked.Add(count);
+        try
+        {
+            f.Press(h.hsPlayButton);
+        }
+        finally { HomeScreen.playButtonClicked.Remove(count); }
+        Assert.Equal(1, raised);
+        Assert.False(h.homeScreen!.activeSelf);
+        Assert.False(h.playerVehicle!.activeSelf);
+    }
+
+    [Fact]
+    public void SettingsOpensTheSettingsBoxOverTheStillShownHome()
+    {
+        var h = f.OpenHome();
+        f.Press(h.hsSettingButton);
+        Assert.NotNull(f.Manager.settingScreen);
+        Assert.Same(f.Manager.settingScreen, f.Manager.currentScreen);
+        Assert.True(f.Manager.settingScreen!.activeSelf);
+        Assert.True(h.homeScreen!.activeInHierarchy);
+        var canvas = f.Manager.GuiBaseClass.UICanvas!.transform;
+        Assert.Same(f.Manager.settingScreen.transform, canvas.GetChild(canvas.childCount - 1));
+    }
+
+    [Fact]
+    public void TheCoinCounterIsAButtonThatDoesNothing()
+    {
+        f.Prefs.SetCoinBalance(77);
+        var h = f.OpenHome();
+        f.Press(h.counterBase);
+        Assert.Same(h.homeScreen, f.Manager.currentScreen);
+        Assert.Equal(77, f.Prefs.GetCoinBalance());
+        Assert.Null(f.Manager.dialogueBox);
+        Assert.Null(f.Manager.settingScreen);
+        Assert.Empty(f.Opened);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, true)]   // off the phone no ad is shown and the reward comes at once
+    [InlineData(true, true, true, true)]    // a video watched to the end
+    [InlineData(true, false, true, false)]  // no video to be had
+    [InlineData(true, true, false, false)]  // the viewer closes the video early
+    public void FreeCoinsPayExactlyAThousandForACompletedVideoAndSaySo(bool phone, bool fill, bool watched, bool paid)
+    {
+        f.Dispose();
+        f = new MenusFixture(phone, ads => { ads.SetFill(fill); ads.GrantsReward = watched; });
+        f.Host.RunSeconds(1f); // the first video loads
+        var h = f.OpenHome();
+        f.Prefs.SetCoinBalance(250);
+
+        f.Press(h.freeCoinsButton);
+        f.Host.RunSeconds(6f); // the video runs its time
+
+        Assert.Equal(paid ? 1250 : 250, f.Prefs.GetCoinBalance());
+        if (paid)
+        {
+            Assert.Equal("1250", TextOf(h.hsCounterText));
+            Assert.Same(f.Manager.dialogueBox, f.Manager.currentScreen);
+            Assert.Same(h.homeScreen, f.Manager.parentScreen);
+            Assert.Equal("1000 coins credited!", TextOf(f.Manager.dialogueClass.questionText));
+        }
+        else
+        {
+            Assert.Same(h.homeScreen, f.Manager.currentScreen);
+            Assert.Null(f.Manager.dialogueBox);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void OpeningTheHomeScreenPlaysTheMusicOnlyWhenItIsSwitchedOn(int music, bool plays)
+    {
+        f.Dispose();
+        f = new MenusFixture(store: s => { s.SetInt("Default", 1); s.SetInt("Music", music); });
+        f.Music.Stop();
+        f.OpenHome();
+        Assert.Equal(plays, f.Music.audioSource!.isPlaying);
+    }
+}
