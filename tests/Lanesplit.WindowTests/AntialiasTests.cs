@@ -28,6 +28,13 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
         return used;
     }
 
+    /// <summary>
+    /// The soft-edge share of the lower middle of a ride's picture: road lines, traffic and the bike, between the
+    /// HUD's steering arrows and its pedals (whose own smooth edges are no anti-aliasing of the world).
+    /// </summary>
+    static double WorldBelowTheHorizon(RgbImage img) =>
+        img.SoftEdgeShare(img.Width * 35 / 100, img.Height / 2, img.Width * 34 / 100, img.Height / 2);
+
     [SkippableTheory]
     [InlineData("off")]
     [InlineData("auto")]
@@ -45,8 +52,7 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
         ModeUsed(game.Stdout, mode);
 
         var img = RgbImage.Load(shot);
-        // The lower half: road lines, verges, traffic and the bike.
-        double soft = img.SoftEdgeShare(0, img.Height / 2, img.Width, img.Height / 2);
+        double soft = WorldBelowTheHorizon(img);
         if (mode == "off") Assert.True(soft < 0.1, $"without anti-aliasing edges step from pixel to pixel (soft share {soft:0.00})");
         else Assert.True(soft > 0.25, $"with --aa {mode} the edges in the screenshot are smoothed (soft share {soft:0.00})");
     }
@@ -103,7 +109,7 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
         var sky = img.Mean(0, 0, img.Width, 40);
         Assert.True(sky.b > sky.r && sky.b > 120, $"the top of the resized view is sky, not {sky}");
         Assert.True(img.DistinctColours(0, img.Height / 2, img.Width, img.Height / 2) > 40, "the lower view holds a drawn world");
-        double soft = img.SoftEdgeShare(0, img.Height / 2, img.Width, img.Height / 2);
+        double soft = WorldBelowTheHorizon(img);
         Assert.True(soft > 0.25, $"the resized picture is still smoothed (soft share {soft:0.00})");
     }
 }
