@@ -54,3 +54,53 @@ public class LayoutTests : IClassFixture<XvfbDisplay1080>
     static double Distance((double r, double g, double b) a, (double r, double g, double b) b) =>
         Math.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
 }
+
+/// <summary>The home screen keeps to a 60 Hz frame budget under a bare X server.</summary>
+public class MenuFrameBudgetTests : IClassFixture<XvfbDisplay>
+{
+    readonly XvfbDisplay x;
+    public MenuFrameBudgetTests(XvfbDisplay display) => x = display;
+
+    const double BudgetMilliseconds = 16.7;
+    static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
+
+    [SkippableFact]
+    public void TheHomeScreensMedianFrameTimeIsWithinSixtyHertz()
+    {
+        x.Require("xdotool");
+        // The rasteriser runs on the processor: with every core already busy the figure measures the neighbours.
+        double load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Skip.If(load > Environment.ProcessorCount * 0.75, $"the machine is busy (load {load} on {Environment.ProcessorCount} cores)");
+        using var data = new TempDir();
+        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
+        // Multisampling on the software rasteriser alone costs about 15 ms a frame at 1280×800 here, whatever is
+        // drawn; the budget is the menus' own cost.
+        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3", "--no-msaa"], x.Display, data.Path);
+        trace.WaitForScreen("HomeScreen", Step, game);
+        var input = new XInput(x);
+        input.FindWindow(Step);
+        // The first second holds the first frames' loading; the figures are taken after it, over ten seconds.
+        double from = trace.Lines().Last().GetProperty("t").GetDouble() + 1.0;
+        trace.WaitFor(l => l.GetProperty("t").GetDouble() >= from + 10.0, Step, game, "ten seconds on the home screen");
+
+        var figures = new List<double>();
+        foreach (var l in trace.Lines())
+        {
+            double t = l.GetProperty("t").GetDouble();
+            if (t < from || t > from + 10.0) continue;
+            Assert.Equal("HomeScreen", l.GetProperty("screen").GetString());
+            figures.Add(l.GetProperty("frameMs").GetDouble());
+        }
+        Assert.True(figures.Count >= 9, $"a line a second: {figures.Count}");
+        figures.Sort();
+        double median = figures[figures.Count / 2];
+        Console.WriteLine($"home screen frame time over {figures.Count} s: median {median:F2} ms, " +
+            $"best {figures[0]:F2} ms, worst {figures[^1]:F2} ms");
+        Assert.True(median <= BudgetMilliseconds, $"median frame time {median:F2} ms is over {BudgetMilliseconds} ms ({string.Join(", ", figures)})");
+
+        input.Key("Escape");
+        trace.WaitForScreen("Confirm", Step, game);
+        input.ClickCanvas(175, -250);
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+}
