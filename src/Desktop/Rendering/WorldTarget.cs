@@ -21,7 +21,6 @@ internal sealed unsafe class WorldTarget : IDisposable
 
     readonly Log log;
     Shader shader;
-    int locTexelSize;
     // What the window is drawn from; with multisampling also what the samples resolve into.
     RenderTexture2D picture;
     uint samplesFramebuffer, samplesColour;
@@ -60,7 +59,6 @@ internal sealed unsafe class WorldTarget : IDisposable
         shader = Raylib.LoadShaderFromMemory(null, Mode == AntialiasMode.EdgeFilter ? Shaders.EdgeFilterFragment : Shaders.CopyFragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return Fail($"the {AntialiasChoice.Name(Mode)} pass's shader did not compile");
-        locTexelSize = Raylib.GetShaderLocation(shader, "texelSize");
         loaded = true;
         return true;
     }
@@ -117,8 +115,6 @@ internal sealed unsafe class WorldTarget : IDisposable
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
         Raylib.BeginShaderMode(shader);
-        if (locTexelSize >= 0)
-            Raylib.SetShaderValue(shader, locTexelSize, new Vector2(1f / size.Width, 1f / size.Height), ShaderUniformDataType.Vec2);
         // Every pixel is written opaque; blending would only read the window back for nothing.
         Rlgl.DisableColorBlend();
         // The shaders read the picture by window pixel, so only the quad's extent matters (render textures are
@@ -140,9 +136,8 @@ internal sealed unsafe class WorldTarget : IDisposable
             picture = default;
             return Fail($"no off-screen picture of {wanted.Width}×{wanted.Height} could be made");
         }
-        // The filter's reads between texels rely on bilinear filtering; clamping keeps the far side from wrapping in.
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
+        // Both passes read the picture texel for texel.
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
         size = wanted;
         if (Mode == AntialiasMode.Multisample && !MakeSamples(wanted)) return false;
         log.Info($"anti-aliasing ({AntialiasChoice.Name(Mode)}) draws the world off-screen at {wanted.Width}×{wanted.Height}");
