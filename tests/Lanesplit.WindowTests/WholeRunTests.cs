@@ -22,17 +22,7 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         var input = new XInput(x);
         try
         {
-            trace.WaitForScreen("HomeScreen", Step, game);
-            input.FindWindow(Step);
-            Thread.Sleep(500);
-            input.ClickCanvas(440, -350);       // Play
-            trace.WaitForScreen("GarageScreen", Step, game);
-            input.ClickCanvas(490, -350);       // Select
-            trace.WaitForScreen("LevelSelectionScreen", Step, game);
-            input.ClickCanvas(-400, 0);         // Country
-            trace.WaitForScreen("LevelModeScreen", Step, game);
-            input.ClickCanvas(-350, 0);         // One Way
-            trace.WaitForScreen("hudScreen", Step, game);
+            StartCountryOneWay(trace, input, game);
             coinsBefore = Int(trace.Lines().Last(l => l.GetProperty("coins").ValueKind == JsonValueKind.Number), "coins");
 
             // Gas held from the countdown on: the key counts once the countdown is over.
@@ -96,6 +86,22 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         trace2.WaitForScreen("HomeScreen", Step, again);
         var first = trace2.WaitFor(l => l.GetProperty("coins").ValueKind == JsonValueKind.Number, Step, again, "the coins");
         Assert.Equal(coinsAfter, Int(first, "coins"));
+    }
+
+    /// <summary>From launch through the menus, with real clicks, to the HUD of a one-way run in the country.</summary>
+    internal static void StartCountryOneWay(TraceFile trace, XInput input, GameProcess game)
+    {
+        trace.WaitForScreen("HomeScreen", Step, game);
+        input.FindWindow(Step);
+        Thread.Sleep(500);
+        input.ClickCanvas(440, -350);       // Play
+        trace.WaitForScreen("GarageScreen", Step, game);
+        input.ClickCanvas(490, -350);       // Select
+        trace.WaitForScreen("LevelSelectionScreen", Step, game);
+        input.ClickCanvas(-400, 0);         // Country
+        trace.WaitForScreen("LevelModeScreen", Step, game);
+        input.ClickCanvas(-350, 0);         // One Way
+        trace.WaitForScreen("hudScreen", Step, game);
     }
 
     /// <summary>Waits for a line from line <paramref name="start"/> on that satisfies <paramref name="condition"/>.</summary>

@@ -13,7 +13,9 @@ namespace Lanesplit.Desktop.Trace;
 /// The <c>--trace</c> file: one JSON object per line, written on the first frame, then once a second of run time and
 /// on every frame where the current screen changed. Fields: <c>t</c> (seconds since start), <c>screen</c> (the
 /// current screen's object name or null), <c>state</c> (the bike's player state or null), <c>speed</c>,
-/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>fps</c> and <c>timeScale</c>.
+/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>fps</c>, <c>timeScale</c>,
+/// <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the engine channel is playing;
+/// null without a game manager).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -26,7 +28,11 @@ public sealed class TraceWriter : IDisposable
         State = JsonEncodedText.Encode("state"), Speed = JsonEncodedText.Encode("speed"),
         Distance = JsonEncodedText.Encode("distance"), Score = JsonEncodedText.Encode("score"),
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
-        TimeScale = JsonEncodedText.Encode("timeScale");
+        TimeScale = JsonEncodedText.Encode("timeScale"), Audio = JsonEncodedText.Encode("audio"),
+        EngineSound = JsonEncodedText.Encode("engineSound");
+
+    /// <summary>The engine's sound channel among the game manager's channels.</summary>
+    const int EngineChannel = 0;
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
 
@@ -106,6 +112,10 @@ public sealed class TraceWriter : IDisposable
         if (manager?.preferences != null) json.WriteNumber(Coins, CoinBalance(manager.preferences, seconds)); else json.WriteNull(Coins);
         json.WriteNumber(Fps, fps);
         json.WriteNumber(TimeScale, engine.Clock.timeScale);
+        json.WriteBoolean(Audio, engine.Audio.IsReal);
+        if (manager != null && manager.audioSources.Length > EngineChannel)
+            json.WriteBoolean(EngineSound, manager.audioSources[EngineChannel].audioSource?.isPlaying ?? false);
+        else json.WriteNull(EngineSound);
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
