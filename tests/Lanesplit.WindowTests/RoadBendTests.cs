@@ -33,8 +33,14 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
             Assert.True(code == 0, $"exit {code}: {stderr}");
         }
 
+        // Kept where they can be looked at when the measure fails.
+        string keep = Path.Combine(Path.GetTempPath(), $"lanesplit-roadbend-{seed}");
+        File.Copy(early, keep + "-early.png", true);
+        File.Copy(late, keep + "-late.png", true);
         double before = VanishingPoint(RgbImage.Load(early)), after = VanishingPoint(RgbImage.Load(late));
         Assert.True(after - before > 40, $"seed {seed}: the road's end moves right as the bend grows: x {before:F1} at 4 s, {after:F1} at 24 s");
+        File.Delete(keep + "-early.png");
+        File.Delete(keep + "-late.png");
     }
 
     /// <summary>Where the road's centre line, carried on from the two bands, meets the horizon row.</summary>
@@ -51,7 +57,7 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         var centres = new List<double>();
         for (int y = first; y <= last; y++)
             if (RoadSpan(img, y) is { } span) centres.Add((span.from + span.to) / 2.0);
-        Assert.True(centres.Count >= (last - first + 1) / 2, $"the road is seen in only {centres.Count} of rows {first}–{last}");
+        Assert.True(centres.Count >= (last - first + 1) / 2, $"the road is seen in only {centres.Count} of rows {first}–{last} (the shots are kept as lanesplit-roadbend-*.png in the temporary folder)");
         centres.Sort();
         return centres.Count % 2 == 1 ? centres[centres.Count / 2] : (centres[centres.Count / 2 - 1] + centres[centres.Count / 2]) / 2;
     }

@@ -62,7 +62,7 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
 
             Thread.Sleep(1500);                 // the screen slides in
             int linesBefore = trace.Lines().Count;
-            input.ClickCanvas(315, -300);       // Replay
+            ClickFor(trace, input, game, 315, -300, "hudScreen");   // Replay
             WaitFrom(trace, linesBefore, l => Screen(l) == "hudScreen" && State(l) == "PlayerIdle", game, "a new countdown");
             var relive = WaitFrom(trace, linesBefore, l => State(l) == "playerLive", game, "the new run going live");
             Assert.True(Num(relive, "distance") < 200, $"the new run starts from the beginning: {relive}");
@@ -70,8 +70,7 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
             input.Key("p");
             trace.WaitForScreen("PauseScreen", Step, game);
             Thread.Sleep(500);
-            input.ClickCanvas(-250, -230);      // Home
-            trace.WaitForScreen("HomeScreen", Step, game);
+            ClickFor(trace, input, game, -250, -230, "HomeScreen"); // Home
             input.Key("Escape");
             trace.WaitForScreen("Confirm", Step, game);
             input.ClickCanvas(175, -250);       // YES
@@ -94,14 +93,29 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         trace.WaitForScreen("HomeScreen", Step, game);
         input.FindWindow(Step);
         Thread.Sleep(500);
-        input.ClickCanvas(440, -350);       // Play
-        trace.WaitForScreen("GarageScreen", Step, game);
-        input.ClickCanvas(490, -350);       // Select
-        trace.WaitForScreen("LevelSelectionScreen", Step, game);
-        input.ClickCanvas(-400, 0);         // Country
-        trace.WaitForScreen("LevelModeScreen", Step, game);
-        input.ClickCanvas(-350, 0);         // One Way
-        trace.WaitForScreen("hudScreen", Step, game);
+        ClickFor(trace, input, game, 440, -350, "GarageScreen");          // Play
+        ClickFor(trace, input, game, 490, -350, "LevelSelectionScreen");  // Select
+        ClickFor(trace, input, game, -400, 0, "LevelModeScreen");         // Country
+        ClickFor(trace, input, game, -350, 0, "hudScreen");               // One Way
+    }
+
+    /// <summary>
+    /// Clicks until <paramref name="screen"/> is in front, three times at most: on a loaded machine a screen can be
+    /// in the trace a few frames before its buttons take clicks, and a player would click again too.
+    /// </summary>
+    static void ClickFor(TraceFile trace, XInput input, GameProcess game, float cx, float cy, string screen)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Thread.Sleep(300);
+            input.ClickCanvas(cx, cy);
+            try
+            {
+                trace.WaitForScreen(screen, attempt < 3 ? TimeSpan.FromSeconds(4) : Step, game);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 3) { }
+        }
     }
 
     /// <summary>Waits for a line from line <paramref name="start"/> on that satisfies <paramref name="condition"/>.</summary>
