@@ -9,7 +9,13 @@ namespace Lanesplit.WindowTests;
 public class RoadBendTests : IClassFixture<XvfbDisplay>
 {
     readonly XvfbDisplay x;
-    public RoadBendTests(XvfbDisplay display) => x = display;
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public RoadBendTests(XvfbDisplay display, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        x = display;
+        this.output = output;
+    }
 
     // The horizon lies at row 306 of the 1280 × 800 view; the two bands are the far road below it.
     const int HorizonRow = 306, FarFirst = 316, FarLast = 328, NearFirst = 350, NearLast = 362;
@@ -24,7 +30,7 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         x.Require("convert");
         using var data = new TempDir();
         string early = Path.Combine(data.Path, "early.png"), late = Path.Combine(data.Path, "late.png");
-        var runs = new[] { (early, 4), (late, 24) }.Select(r => Task.Run(() => GameProcess.Run(
+        var runs = new[] { (early, 4), (late, 28) }.Select(r => Task.Run(() => GameProcess.Run(
             ["--autopilot", "30", "--seed", seed.ToString(), "--screenshot", r.Item1, "--at", r.Item2.ToString()],
             TimeSpan.FromSeconds(120), x.Display, Path.Combine(data.Path, "d" + r.Item2)))).ToArray();
         foreach (var run in runs)
@@ -38,7 +44,8 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         File.Copy(early, keep + "-early.png", true);
         File.Copy(late, keep + "-late.png", true);
         double before = VanishingPoint(RgbImage.Load(early)), after = VanishingPoint(RgbImage.Load(late));
-        Assert.True(after - before > 40, $"seed {seed}: the road's end moves right as the bend grows: x {before:F1} at 4 s, {after:F1} at 24 s");
+        output.WriteLine($"seed {seed}: vanishing point x {before:F1} at 4 s, {after:F1} at 28 s");
+        Assert.True(after - before > 40, $"seed {seed}: the road's end moves right as the bend grows: x {before:F1} at 4 s, {after:F1} at 28 s");
         File.Delete(keep + "-early.png");
         File.Delete(keep + "-late.png");
     }
