@@ -17,7 +17,7 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         x.Require("xdotool", "convert");
         using var data = new TempDir();
         var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
-        int coinsBefore, coinsAfter;
+        int coinsBefore, coinsAfter, best;
         var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path);
         var input = new XInput(x);
         try
@@ -57,6 +57,11 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
             var paid = trace.WaitFor(l => Screen(l) == "GameOverScreen" && l.GetProperty("coins").ValueKind == JsonValueKind.Number
                 && Int(l, "coins") > coinsBefore, TimeSpan.FromSeconds(10), game, "the run's coins paid in");
             coinsAfter = Int(paid, "coins");
+            // A fresh data folder: this run's score is the best there is.
+            var recorded = trace.WaitFor(l => Screen(l) == "GameOverScreen" && l.GetProperty("best").ValueKind == JsonValueKind.Number
+                && Int(l, "best") > 0, TimeSpan.FromSeconds(10), game, "the best score recorded");
+            best = Int(recorded, "best");
+            Assert.Equal(Int(recorded, "score"), best);
             Assert.Equal("PlayerDead", State(trace.WaitFor(l => Screen(l) == "GameOverScreen" && State(l) == "PlayerDead", Step, game, "the bike dead")));
             _ = box;
 
@@ -85,6 +90,8 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         trace2.WaitForScreen("HomeScreen", Step, again);
         var first = trace2.WaitFor(l => l.GetProperty("coins").ValueKind == JsonValueKind.Number, Step, again, "the coins");
         Assert.Equal(coinsAfter, Int(first, "coins"));
+        var bestLine = trace2.WaitFor(l => l.GetProperty("best").ValueKind == JsonValueKind.Number, Step, again, "the best score");
+        Assert.Equal(best, Int(bestLine, "best"));
     }
 
     /// <summary>From launch through the menus, with real clicks, to the HUD of a one-way run in the country.</summary>

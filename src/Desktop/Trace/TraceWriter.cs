@@ -14,6 +14,7 @@ namespace Lanesplit.Desktop.Trace;
 /// on every frame where the current screen changed. Fields: <c>t</c> (seconds since start), <c>screen</c> (the
 /// current screen's object name or null), <c>state</c> (the bike's player state or null), <c>speed</c>,
 /// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>fps</c>, <c>timeScale</c>,
+/// <c>best</c> (the stored best score of the current driving mode; null without a game manager and tuning values),
 /// <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the engine channel is playing;
 /// null without a game manager).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
@@ -21,7 +22,7 @@ namespace Lanesplit.Desktop.Trace;
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
-    /// <summary>The stored balance is decrypted to be read: not more often than this.</summary>
+    /// <summary>The stored balance and best score are decrypted to be read: not more often than this.</summary>
     const double CoinReadInterval = 1.0;
 
     static readonly JsonEncodedText T = JsonEncodedText.Encode("t"), Screen = JsonEncodedText.Encode("screen"),
@@ -29,7 +30,7 @@ public sealed class TraceWriter : IDisposable
         Distance = JsonEncodedText.Encode("distance"), Score = JsonEncodedText.Encode("score"),
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
         TimeScale = JsonEncodedText.Encode("timeScale"), Audio = JsonEncodedText.Encode("audio"),
-        EngineSound = JsonEncodedText.Encode("engineSound");
+        EngineSound = JsonEncodedText.Encode("engineSound"), Best = JsonEncodedText.Encode("best");
 
     /// <summary>The engine's sound channel among the game manager's channels.</summary>
     const int EngineChannel = 0;
@@ -44,6 +45,7 @@ public sealed class TraceWriter : IDisposable
     double nextLineAt;
     bool broken;
     int coins;
+    int? best;
     double coinsReadAt = double.NegativeInfinity;
 
     /// <summary>Writes to <paramref name="stream"/>, which the writer owns from now on.</summary>
@@ -110,6 +112,7 @@ public sealed class TraceWriter : IDisposable
         json.WriteNumber(Distance, Math.Round(CarController.distance, 2));
         json.WriteNumber(Score, CarController.finalScore);
         if (manager?.preferences != null) json.WriteNumber(Coins, CoinBalance(manager.preferences, seconds)); else json.WriteNull(Coins);
+        if (manager?.preferences != null && best is { } b) json.WriteNumber(Best, b); else json.WriteNull(Best);
         json.WriteNumber(Fps, fps);
         json.WriteNumber(TimeScale, engine.Clock.timeScale);
         json.WriteBoolean(Audio, engine.Audio.IsReal);
@@ -139,6 +142,8 @@ public sealed class TraceWriter : IDisposable
         if (seconds - coinsReadAt >= CoinReadInterval)
         {
             coins = preferences.GetCoinBalance();
+            // The best score's key follows the driving mode, which the tuning values hold.
+            best = DefaultValues.Existing != null ? preferences.GetHighScore() : null;
             coinsReadAt = seconds;
         }
         return coins;

@@ -12,7 +12,7 @@ namespace Lanesplit.Tests.Desktop;
 [Collection("GameStatics")]
 public class TraceWriterTests
 {
-    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "fps", "timeScale", "audio", "engineSound"];
+    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "timeScale", "audio", "engineSound"];
 
     [Fact]
     public void AHeadlessRideWritesOneJsonLinePerSimulatedSecond()
