@@ -38,7 +38,7 @@ public static class WindowRun
             Msaa = !cmd.NoMsaa,
             OnFrame = trace == null && observe == null ? null : frame =>
             {
-                trace?.Frame(frame.Seconds, frame.Fps);
+                trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime);
                 observe?.Invoke(frame);
             },
             // Whatever scene is active, its canvases draw over the world.

@@ -80,7 +80,7 @@ public sealed class XInput(XvfbDisplay x)
         x.Tool("xdotool", "mousemove", "--sync", px.ToString(), py.ToString());
         Thread.Sleep(80);
         x.Tool("xdotool", "mousedown", "1");
-        Thread.Sleep(120); // held over at least one frame: the game samples the button once a frame
+        Thread.Sleep(250); // held over a few frames, even slow ones: the game samples the button once a frame
         x.Tool("xdotool", "mouseup", "1");
         Thread.Sleep(150);
     }

@@ -13,10 +13,11 @@ namespace Lanesplit.Desktop.Trace;
 /// The <c>--trace</c> file: one JSON object per line, written on the first frame, then once a second of run time and
 /// on every frame where the current screen changed. Fields: <c>t</c> (seconds since start), <c>screen</c> (the
 /// current screen's object name or null), <c>state</c> (the bike's player state or null), <c>speed</c>,
-/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>fps</c>, <c>timeScale</c>,
-/// <c>best</c> (the stored best score of the current driving mode; null without a game manager and tuning values),
-/// <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the engine channel is playing;
-/// null without a game manager).
+/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>best</c> (the stored best score of
+/// the current driving mode; null without a game manager and tuning values), <c>fps</c>, <c>frameMs</c> (the mean
+/// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
+/// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
+/// engine channel is playing; null without a game manager).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -29,8 +30,9 @@ public sealed class TraceWriter : IDisposable
         State = JsonEncodedText.Encode("state"), Speed = JsonEncodedText.Encode("speed"),
         Distance = JsonEncodedText.Encode("distance"), Score = JsonEncodedText.Encode("score"),
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
-        TimeScale = JsonEncodedText.Encode("timeScale"), Audio = JsonEncodedText.Encode("audio"),
-        EngineSound = JsonEncodedText.Encode("engineSound"), Best = JsonEncodedText.Encode("best");
+        TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
+        Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
+        Best = JsonEncodedText.Encode("best");
 
     /// <summary>The engine's sound channel among the game manager's channels.</summary>
     const int EngineChannel = 0;
@@ -47,6 +49,8 @@ public sealed class TraceWriter : IDisposable
     int coins;
     int? best;
     double coinsReadAt = double.NegativeInfinity;
+    double frameSeconds;
+    int frames;
 
     /// <summary>Writes to <paramref name="stream"/>, which the writer owns from now on.</summary>
     public TraceWriter(Stream stream, Engine engine)
@@ -83,9 +87,17 @@ public sealed class TraceWriter : IDisposable
     }
 
     /// <summary>Called after each frame with the run time so far and the frames per second.</summary>
-    public void Frame(double seconds, int fps)
+    public void Frame(double seconds, int fps) => Frame(seconds, fps, double.NaN);
+
+    /// <summary>
+    /// Called after each frame with the run time so far, the frames per second and this frame's time in seconds
+    /// (NaN when not known: the line's <c>frameMs</c> is then null).
+    /// </summary>
+    public void Frame(double seconds, int fps, double frameTime)
     {
         if (broken) return;
+        frameSeconds += frameTime;
+        frames++;
         var screen = GameManager.Existing?.currentScreen;
         bool due = seconds >= nextLineAt;
         if (!due && ReferenceEquals(screen, lastScreen)) return;
@@ -114,6 +126,11 @@ public sealed class TraceWriter : IDisposable
         if (manager?.preferences != null) json.WriteNumber(Coins, CoinBalance(manager.preferences, seconds)); else json.WriteNull(Coins);
         if (manager?.preferences != null && best is { } b) json.WriteNumber(Best, b); else json.WriteNull(Best);
         json.WriteNumber(Fps, fps);
+        // The figure covers every frame since the last line, so a slow frame between two lines is not lost.
+        if (double.IsNaN(frameSeconds) || frames == 0) json.WriteNull(FrameMs);
+        else json.WriteNumber(FrameMs, Math.Round(frameSeconds * 1000.0 / frames, 3));
+        frameSeconds = 0;
+        frames = 0;
         json.WriteNumber(TimeScale, engine.Clock.timeScale);
         json.WriteBoolean(Audio, engine.Audio.IsReal);
         if (manager != null && manager.audioSources.Length > EngineChannel)

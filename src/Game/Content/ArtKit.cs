@@ -102,7 +102,7 @@ internal static class ArtKit
     /// <summary>Adds a convex face wound so that its normal points along <paramref name="outward"/>.</summary>
     public static void FaceToward(MeshBuilder mb, Span<Vec3> polygon, Vec3 outward, Rgba color)
     {
-        if (Vec3.Dot(Newell(polygon), outward) < 0f) polygon.Reverse();
+        if (Vec3.Dot(MeshBuilder.NewellNormal(polygon), outward) < 0f) polygon.Reverse();
         mb.AddFace(polygon, color);
     }
 
@@ -139,20 +139,6 @@ internal static class ArtKit
 
     /// <summary>A material that ignores the light: lamps, indicators, shadows.</summary>
     public static Material Glow(string name) => new(Rgba.white, unlit: true) { name = name };
-
-    static Vec3 Newell(ReadOnlySpan<Vec3> p)
-    {
-        var n = Vec3.zero;
-        for (int i = 0; i < p.Length; i++)
-        {
-            var a = p[i];
-            var b = p[(i + 1) % p.Length];
-            n.x += (a.y - b.y) * (a.z + b.z);
-            n.y += (a.z - b.z) * (a.x + b.x);
-            n.z += (a.x - b.x) * (a.y + b.y);
-        }
-        return n;
-    }
 }
 
 /// <summary>

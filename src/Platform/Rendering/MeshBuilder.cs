@@ -263,7 +263,8 @@ public sealed partial class MeshBuilder
         }
     }
 
-    static Vec3 NewellNormal(ReadOnlySpan<Vec3> p)
+    /// <summary>The (unnormalised) normal of a planar polygon by Newell's method, for any winding-ordered corners.</summary>
+    public static Vec3 NewellNormal(ReadOnlySpan<Vec3> p)
     {
         var n = Vec3.zero;
         for (int i = 0; i < p.Length; i++)

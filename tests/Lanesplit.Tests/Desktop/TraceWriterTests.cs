@@ -12,7 +12,7 @@ namespace Lanesplit.Tests.Desktop;
 [Collection("GameStatics")]
 public class TraceWriterTests
 {
-    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "timeScale", "audio", "engineSound"];
+    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound"];
 
     [Fact]
     public void AHeadlessRideWritesOneJsonLinePerSimulatedSecond()
@@ -87,6 +87,25 @@ public class TraceWriterTests
         Assert.Equal(120, home.GetProperty("coins").GetInt32());
         Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(lines[2]).RootElement.GetProperty("screen").ValueKind);
         Assert.Equal(300, JsonDocument.Parse(lines[3]).RootElement.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void EachLineCarriesTheMeanFrameTimeSinceThePreviousLine()
+    {
+        using var f = new RideFixture();
+        var stream = new MemoryStream();
+        using var trace = new TraceWriter(stream, f.Engine);
+        trace.Frame(0.016, 60, 0.016);
+        trace.Frame(0.5, 60, 0.010);
+        trace.Frame(0.9, 60, 0.020);
+        trace.Frame(1.0, 60, 0.060);  // the slow frame is in the figure, not only the one the line falls on
+        trace.Frame(2.0, 60);         // no frame time known
+
+        var lines = Encoding.UTF8.GetString(stream.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(16.0, JsonDocument.Parse(lines[0]).RootElement.GetProperty("frameMs").GetDouble(), 3);
+        Assert.Equal(30.0, JsonDocument.Parse(lines[1]).RootElement.GetProperty("frameMs").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(lines[2]).RootElement.GetProperty("frameMs").ValueKind);
     }
 
     [Fact]

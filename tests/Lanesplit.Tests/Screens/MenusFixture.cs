@@ -58,8 +58,13 @@ public sealed class MenusFixture : IDisposable
         engine.RegisterScene("Main", s => MainScene.Build(s, Settings));
         Host = new HeadlessHost(engine, 1f / 60f);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Host.Frame();
+        FirstFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
+
+    /// <summary>How long the scene's first frame took: the one that starts every object and opens the first screen.</summary>
+    public double FirstFrameMilliseconds { get; }
 
     public GameManager Manager => GameManager.Instance;
     public SkinManager Skin => Manager.skin;

@@ -1,0 +1,106 @@
+namespace Lanesplit.WindowTests;
+
+/// <summary>On a window wider than the reference the edge-anchored menu elements go with the window's edges.</summary>
+public class LayoutTests : IClassFixture<XvfbDisplay1080>
+{
+    readonly XvfbDisplay1080 x;
+    public LayoutTests(XvfbDisplay1080 display) => x = display;
+
+    static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
+
+    [SkippableFact]
+    public void AtFullHdTheHeaderSpansTheWidthAndPlaySitsInTheBottomRightCorner()
+    {
+        x.Require("xdotool", "convert", "import");
+        using var data = new TempDir();
+        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
+        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3", "--width", "1920", "--height", "1080"], x.Display, data.Path);
+        var input = new XInput(x);
+        trace.WaitForScreen("HomeScreen", Step, game);
+        input.FindWindow(Step);
+        Thread.Sleep(800);
+
+        var home = RgbImage.Load(x.Screenshot(Path.Combine(data.Path, "home1080.png")));
+        Assert.Equal((1920, 1080), (home.Width, home.Height));
+
+        // At 1.35 pixels a unit the canvas is 1422 units wide; laid out on the 1280 reference and centred, the header's
+        // ends would stop 96 pixels short of the window's edges and the 3D view would show there.
+        var leftEdge = home.Mean(8, 5, 5, 40);           // the free coins button, anchored to the left edge
+        var leftInner = home.Mean(340, 5, 5, 40);        // the same button, right of its coin
+        var leftBelow = home.Mean(8, 150, 5, 40);        // the 3D view under the header
+        var rightEdge = home.Mean(1908, 5, 5, 40);       // the "+" of the coin counter, anchored to the right edge
+        var rightInner = home.Mean(1842, 5, 5, 40);
+        var rightBelow = home.Mean(1908, 150, 5, 40);
+        Assert.True(Distance(leftEdge, leftInner) < 30, $"x = 10 shows the header's button ({leftEdge} against {leftInner})");
+        Assert.True(Distance(leftEdge, leftBelow) > 60, $"x = 10 at the top is not the 3D view ({leftEdge} against {leftBelow})");
+        Assert.True(Distance(rightEdge, rightInner) < 30, $"x = 1910 shows the coin counter ({rightEdge} against {rightInner})");
+        Assert.True(Distance(rightEdge, rightBelow) > 60, $"x = 1910 at the top is not the 3D view ({rightEdge} against {rightBelow})");
+
+        // The play button's green reaches the bottom-right corner, past where the reference layout would end it (x = 1824).
+        var corner = home.Mean(1895, 985, 15, 20);
+        Assert.True(corner.g > corner.r + 40 && corner.g > corner.b + 40, $"the play button fills the bottom-right corner ({corner})");
+
+        // A click 60 units in from the wide canvas's right edge is on Play only when Play follows that edge.
+        input.ClickCanvas(input.CanvasWidth / 2 - 60, -input.CanvasHeight / 2 + 50);
+        trace.WaitForScreen("GarageScreen", Step, game);
+        input.Key("Escape");
+        trace.WaitForScreen("HomeScreen", Step, game);
+        input.Key("Escape");
+        trace.WaitForScreen("Confirm", Step, game);
+        input.ClickCanvas(175, -250); // the quit box's YES, centred as on any window
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+
+    static double Distance((double r, double g, double b) a, (double r, double g, double b) b) =>
+        Math.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
+}
+
+/// <summary>The home screen keeps to a 60 Hz frame budget under a bare X server.</summary>
+public class MenuFrameBudgetTests : IClassFixture<XvfbDisplay>
+{
+    readonly XvfbDisplay x;
+    public MenuFrameBudgetTests(XvfbDisplay display) => x = display;
+
+    const double BudgetMilliseconds = 16.7;
+    static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
+
+    [SkippableFact]
+    public void TheHomeScreensMedianFrameTimeIsWithinSixtyHertz()
+    {
+        x.Require("xdotool");
+        // The rasteriser runs on the processor: with every core already busy the figure measures the neighbours.
+        double load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Skip.If(load > Environment.ProcessorCount * 0.75, $"the machine is busy (load {load} on {Environment.ProcessorCount} cores)");
+        using var data = new TempDir();
+        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
+        // Multisampling on the software rasteriser alone costs about 15 ms a frame at 1280×800 here, whatever is
+        // drawn; the budget is the menus' own cost.
+        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3", "--no-msaa"], x.Display, data.Path);
+        trace.WaitForScreen("HomeScreen", Step, game);
+        var input = new XInput(x);
+        input.FindWindow(Step);
+        // The first second holds the first frames' loading; the figures are taken after it, over ten seconds.
+        double from = trace.Lines().Last().GetProperty("t").GetDouble() + 1.0;
+        trace.WaitFor(l => l.GetProperty("t").GetDouble() >= from + 10.0, Step, game, "ten seconds on the home screen");
+
+        var figures = new List<double>();
+        foreach (var l in trace.Lines())
+        {
+            double t = l.GetProperty("t").GetDouble();
+            if (t < from || t > from + 10.0) continue;
+            Assert.Equal("HomeScreen", l.GetProperty("screen").GetString());
+            figures.Add(l.GetProperty("frameMs").GetDouble());
+        }
+        Assert.True(figures.Count >= 9, $"a line a second: {figures.Count}");
+        figures.Sort();
+        double median = figures[figures.Count / 2];
+        Console.WriteLine($"home screen frame time over {figures.Count} s: median {median:F2} ms, " +
+            $"best {figures[0]:F2} ms, worst {figures[^1]:F2} ms");
+        Assert.True(median <= BudgetMilliseconds, $"median frame time {median:F2} ms is over {BudgetMilliseconds} ms ({string.Join(", ", figures)})");
+
+        input.Key("Escape");
+        trace.WaitForScreen("Confirm", Step, game);
+        input.ClickCanvas(175, -250);
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+}
