@@ -30,14 +30,21 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         x.Require("convert");
         using var data = new TempDir();
         string early = Path.Combine(data.Path, "early.png"), late = Path.Combine(data.Path, "late.png");
+        string tracePath = Path.Combine(data.Path, "late.jsonl");
         var runs = new[] { (early, 4), (late, 28) }.Select(r => Task.Run(() => GameProcess.Run(
-            ["--autopilot", "30", "--seed", seed.ToString(), "--screenshot", r.Item1, "--at", r.Item2.ToString()],
+            ["--autopilot", "30", "--seed", seed.ToString(), "--screenshot", r.Item1, "--at", r.Item2.ToString(), "--trace", tracePath + r.Item2],
             TimeSpan.FromSeconds(120), x.Display, Path.Combine(data.Path, "d" + r.Item2)))).ToArray();
         foreach (var run in runs)
         {
             var (code, _, stderr) = run.Result;
             Assert.True(code == 0, $"exit {code}: {stderr}");
         }
+
+        // The bend stands still while time is stopped: in the revive boxes after the autopilot's crashes. A ride that
+        // spent long there has not bent far enough by the late shot to tell from the camera's swing.
+        int stopped = new TraceFile(tracePath + 28).Lines().Count(l => l.GetProperty("t").GetDouble() <= 28 && l.GetProperty("timeScale").GetDouble() == 0);
+        output.WriteLine($"seed {seed}: {stopped} s of the late ride with time stopped");
+        Skip.If(stopped > 5, $"seed {seed}: the autopilot's ride spent {stopped} s with time stopped before the late shot");
 
         // Kept where they can be looked at when the measure fails.
         string keep = Path.Combine(Path.GetTempPath(), $"lanesplit-roadbend-{seed}");
