@@ -7,7 +7,13 @@ namespace Lanesplit.WindowTests;
 public class WholeRunTests : IClassFixture<XvfbDisplay>
 {
     readonly XvfbDisplay x;
-    public WholeRunTests(XvfbDisplay display) => x = display;
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public WholeRunTests(XvfbDisplay display, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        x = display;
+        this.output = output;
+    }
 
     static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
 
@@ -62,8 +68,8 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
                 && Int(l, "best") > 0, TimeSpan.FromSeconds(10), game, "the best score recorded");
             best = Int(recorded, "best");
             Assert.Equal(Int(recorded, "score"), best);
+            output.WriteLine($"crash at {Num(box, "t")} s, distance {Num(box, "distance")}; coins {coinsBefore} -> {coinsAfter}; best {best}");
             Assert.Equal("PlayerDead", State(trace.WaitFor(l => Screen(l) == "GameOverScreen" && State(l) == "PlayerDead", Step, game, "the bike dead")));
-            _ = box;
 
             Thread.Sleep(1500);                 // the screen slides in
             int linesBefore = trace.Lines().Count;
