@@ -8,7 +8,7 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// Runs the render demo in a window and reports frame figures: `render-demo [--seconds S] [--screenshot FILE --at S]
-/// [--width W --height H] [--no-vsync] [--no-msaa] [--no-clouds]`. Prints one line per second and a summary.
+/// [--width W --height H] [--no-vsync] [--aa auto|msaa|filter|off | --no-aa] [--no-clouds]`. Prints one line per second and a summary.
 /// With <c>canvas</c> it runs the canvas demo instead, over the render demo's ride unless `--no-world`, with the UI
 /// font from `--font FILE` when given (`--no-system-fonts` leaves the system's out of the search).
 /// </summary>
@@ -19,7 +19,8 @@ public static class RenderDemoRun
         float seconds = 10f, at = 3f;
         int width = 1280, height = 800;
         string? shot = null, font = null;
-        bool vsync = true, msaa = true, clouds = true, world = true, systemFonts = true;
+        var antialias = AntialiasMode.Auto;
+        bool vsync = true, clouds = true, world = true, systemFonts = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -31,7 +32,10 @@ public static class RenderDemoRun
                 case "--width": width = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--height": height = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--no-vsync": vsync = false; break;
-                case "--no-msaa": msaa = false; break;
+                case "--aa":
+                    if (!AntialiasChoice.TryParse(Next(), out antialias)) { Console.Error.WriteLine($"--aa takes auto, msaa, filter or off, not {args[i]}"); return 2; }
+                    break;
+                case "--no-aa" or "--no-msaa": antialias = AntialiasMode.Off; break;
                 case "--no-clouds": clouds = false; break;
                 case "--no-world" when canvas: world = false; break;
                 case "--font" when canvas: font = Next(); break;
@@ -60,7 +64,7 @@ public static class RenderDemoRun
             Width = width,
             Height = height,
             VSync = vsync,
-            Msaa = msaa,
+            Antialias = antialias,
             MaxSeconds = seconds,
             ScreenshotPath = shot,
             ScreenshotAtSeconds = at,

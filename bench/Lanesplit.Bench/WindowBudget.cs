@@ -2,22 +2,26 @@ using System.Diagnostics;
 using System.Globalization;
 using Lanesplit.Desktop;
 using Lanesplit.Desktop.Hosting;
+using Lanesplit.Desktop.Rendering;
 
 namespace Lanesplit.Bench;
 
 /// <summary>
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
-/// [--mode M] [--no-msaa] [--width W --height H]`), reporting frame-time percentiles, draw calls, the time from
-/// start to the first drawn ride frame and the peak working set.
+/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--width W --height H] [--frames FILE]`), reporting the
+/// anti-aliasing in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
+/// the peak working set and the bytes allocated per frame after warm-up; `--frames` writes every frame's figures as CSV.
 /// </summary>
 public static class WindowBudget
 {
     public static int Run(string[] args)
     {
         var cmdArgs = new List<string> { "--autopilot", "30", "--seed", "7" };
+        string? framesFile = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--seconds") { cmdArgs[1] = args[++i]; continue; }
+            if (args[i] == "--seconds" && i + 1 < args.Length) { cmdArgs[1] = args[++i]; continue; }
+            if (args[i] == "--frames" && i + 1 < args.Length) { framesFile = args[++i]; continue; }
             cmdArgs.Add(args[i]);
         }
         var cmd = Lanesplit.Desktop.CommandLine.Parse(cmdArgs);
@@ -27,10 +31,19 @@ public static class WindowBudget
         int maxDraws = 0;
         long drawSum = 0;
         long peakWorkingSet = 0;
+        var antialias = AntialiasMode.Off;
+        var frames = new List<FrameStats>(framesFile == null ? 0 : 1 << 16);
+        long previousAllocated = 0, allocatedSum = 0, allocatedFrames = 0;
         using var self = Process.GetCurrentProcess();
         int code = WindowRun.Run(cmd, frame =>
         {
             if (firstFrameSeconds < 0) firstFrameSeconds = started.Elapsed.TotalSeconds;
+            antialias = frame.Antialias;
+            // Bytes allocated from the end of one call of this hook to the start of the next, once warmed up:
+            // the host, the game and the renderer should make none.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (frame.Frame > WarmUpFrames) { allocatedSum += allocated - previousAllocated; allocatedFrames++; }
+            if (framesFile != null) frames.Add(frame);
             if (frame.Frame > 30)
             {
                 frameTimes.Add(frame.FrameTime);
@@ -42,6 +55,7 @@ public static class WindowBudget
                 self.Refresh();
                 peakWorkingSet = Math.Max(peakWorkingSet, self.WorkingSet64);
             }
+            previousAllocated = GC.GetAllocatedBytesForCurrentThread();
         });
         self.Refresh();
         peakWorkingSet = Math.Max(peakWorkingSet, self.PeakWorkingSet64);
@@ -54,8 +68,22 @@ public static class WindowBudget
         float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
-            $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB"));
+            $"aa={AntialiasChoice.Name(antialias)} frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
+            $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB " +
+            $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B"));
+        if (framesFile != null) WriteFrames(framesFile, frames);
         return code;
+    }
+
+    const int WarmUpFrames = 300;
+
+    /// <summary>Every frame's figures as CSV, for looking at what the slow frames were doing.</summary>
+    static void WriteFrames(string path, List<FrameStats> frames)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,seconds,frame_ms,update_ms,draw_ms,draw_calls");
+        foreach (var f in frames)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{f.Frame},{f.Seconds:0.000},{f.FrameTime * 1000f:0.00},{f.UpdateMilliseconds:0.00},{f.DrawMilliseconds:0.00},{f.DrawCalls}"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanesplit.Desktop.Rendering;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 
@@ -24,7 +25,7 @@ public sealed record CommandLine
     public string? ScreenshotFile { get; init; }
     public float ScreenshotAt { get; init; } = 3f;
     public bool Verbose { get; init; }
-    public bool NoMsaa { get; init; }
+    public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
     public int? MonkeyEvents { get; init; }
 
     public const string Usage = """
@@ -46,7 +47,11 @@ public sealed record CommandLine
                                  (default ~/.local/share/lanesplit)
           --width W --height H   window size in pixels (default 1280 x 800)
           --fullscreen           start full screen
-          --no-msaa              draw without anti-aliasing (faster on software renderers)
+          --aa auto|msaa|filter|off
+                                 how the world's edges are smoothed: msaa multisamples (for a
+                                 GPU), filter runs an edge-smoothing pass (for a software
+                                 renderer), auto picks by the driver (default auto)
+          --no-aa                draw without anti-aliasing (--no-msaa says the same)
           --trace FILE           write one JSON line per second and on every screen change
           --screenshot FILE      save a PNG of the window and exit ...
           --at SECONDS           ... this many seconds after start (default 3)
@@ -75,7 +80,8 @@ public sealed record CommandLine
                 "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
                 "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
                 "--fullscreen" => c with { Fullscreen = true },
-                "--no-msaa" => c with { NoMsaa = true },
+                "--aa" => c with { Antialias = AntialiasChoice.TryParse(Value(), out var aa) ? aa : throw new UsageException($"--aa takes auto, msaa, filter or off, not '{args[i]}'") },
+                "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },
                 "--trace" => c with { TraceFile = Value() },
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = PositiveFloat(a, Value()) },

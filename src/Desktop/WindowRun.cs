@@ -35,7 +35,7 @@ public static class WindowRun
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotAtSeconds = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
-            Msaa = !cmd.NoMsaa,
+            Antialias = cmd.Antialias,
             OnFrame = trace == null && observe == null ? null : frame =>
             {
                 trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime);

@@ -10,7 +10,7 @@ public class CommandLineTests
         var (code, stdout, _) = GameProcess.Run(["--help"], Quick);
         Assert.Equal(0, code);
         foreach (var option in new[] { "--help", "--headless", "--autopilot", "--mode", "--level", "--bike", "--revive", "--seed",
-                                       "--data-dir", "--width", "--height", "--fullscreen", "--trace", "--screenshot", "--at" })
+                                       "--data-dir", "--width", "--height", "--fullscreen", "--aa", "--no-aa", "--trace", "--screenshot", "--at" })
             Assert.Contains(option, stdout);
     }
 

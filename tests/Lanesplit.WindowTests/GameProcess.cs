@@ -5,18 +5,20 @@ namespace Lanesplit.WindowTests;
 /// <summary>The built game executable, found beside the test build (Release or Debug of the same tree).</summary>
 public static class GameExecutable
 {
-    public static string Path
+    public static string Path => Built(System.IO.Path.Combine("src", "Desktop"), "lanesplit", "the game");
+
+    /// <summary>The benchmark executable of the same tree and configuration (its demos show what the game has no screen for yet).</summary>
+    public static string BenchPath => Built(System.IO.Path.Combine("bench", "Lanesplit.Bench"), "Lanesplit.Bench", "the benchmarks");
+
+    static string Built(string project, string name, string what)
     {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Lanesplit.slnx"))) dir = dir.Parent;
-            if (dir == null) throw new InvalidOperationException("cannot find the source tree above " + AppContext.BaseDirectory);
-            string config = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
-            string exe = System.IO.Path.Combine(dir.FullName, "src", "Desktop", "bin", config, "net10.0", "lanesplit");
-            if (!File.Exists(exe)) throw new InvalidOperationException($"the game is not built: {exe}");
-            return exe;
-        }
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Lanesplit.slnx"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("cannot find the source tree above " + AppContext.BaseDirectory);
+        string config = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
+        string exe = System.IO.Path.Combine(dir.FullName, project, "bin", config, "net10.0", name);
+        if (!File.Exists(exe)) throw new InvalidOperationException($"{what} is not built: {exe}");
+        return exe;
     }
 }
 
@@ -26,9 +28,10 @@ public sealed class GameProcess : IDisposable
     readonly Process process;
     readonly System.Text.StringBuilder stdout = new(), stderr = new();
 
-    public GameProcess(IEnumerable<string> args, string? display = null, string? dataDir = null, IDictionary<string, string>? env = null)
+    /// <param name="executable">Another program of the tree to run instead of the game (<see cref="GameExecutable.BenchPath"/>).</param>
+    public GameProcess(IEnumerable<string> args, string? display = null, string? dataDir = null, IDictionary<string, string>? env = null, string? executable = null)
     {
-        var psi = new ProcessStartInfo(GameExecutable.Path)
+        var psi = new ProcessStartInfo(executable ?? GameExecutable.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -73,9 +73,8 @@ public class MenuFrameBudgetTests : IClassFixture<XvfbDisplay>
         Skip.If(load > Environment.ProcessorCount * 0.75, $"the machine is busy (load {load} on {Environment.ProcessorCount} cores)");
         using var data = new TempDir();
         var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
-        // Multisampling on the software rasteriser alone costs about 15 ms a frame at 1280×800 here, whatever is
-        // drawn; the budget is the menus' own cost.
-        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3", "--no-msaa"], x.Display, data.Path);
+        // The default anti-aliasing: on a software renderer the game picks the edge filter, which fits the budget.
+        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3"], x.Display, data.Path);
         trace.WaitForScreen("HomeScreen", Step, game);
         var input = new XInput(x);
         input.FindWindow(Step);

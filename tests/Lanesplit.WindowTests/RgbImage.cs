@@ -77,4 +77,36 @@ public sealed class RgbImage
             }
         return seen.Count;
     }
+    /// <summary>
+    /// Of the sharp luma steps across a rectangle's rows (two pixels apart differing by more than 60 of 255), the share
+    /// whose middle pixel lies well between them (15 to 85 % of the way): about 0 for an aliased picture, where every
+    /// edge jumps from one pixel to the next, and a large share once edges are smoothed.
+    /// </summary>
+    public double SoftEdgeShare(int x0, int y0, int w, int h)
+    {
+        int hard = 0, soft = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0 + 1; x < x0 + w - 1; x++)
+            {
+                double a = Luma(this[x - 1, y]), b = Luma(this[x, y]), c = Luma(this[x + 1, y]);
+                double lo = Math.Min(a, c), hi = Math.Max(a, c);
+                if (hi - lo <= 60) continue;
+                double t = (b - lo) / (hi - lo);
+                if (t > 0.15 && t < 0.85) soft++;
+                else hard++;
+            }
+        return hard + soft == 0 ? 0 : soft / (double)(hard + soft);
+    }
+
+    static double Luma((byte r, byte g, byte b) p) => 0.299 * p.r + 0.587 * p.g + 0.114 * p.b;
+
+    /// <summary>How many pixels of a rectangle differ between this picture and <paramref name="other"/>.</summary>
+    public int DifferingPixels(RgbImage other, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (this[x, y] != other[x, y]) n++;
+        return n;
+    }
 }

@@ -26,7 +26,8 @@ public class TraceTests : IClassFixture<XvfbDisplay>
             if (live != null) Assert.False(game.HasExited, "the live line must be read while the game runs");
         }
         Assert.True(live != null, $"no live line before the end\nstderr:\n{game.Stderr}");
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        int code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit {code}\nstderr:\n{game.Stderr}");
 
         var lines = File.ReadAllLines(trace);
         Assert.InRange(lines.Length, 8, 10);

@@ -25,7 +25,7 @@ public class XvfbDisplay : IDisposable
         if (xvfb == null) { Unavailable = "Xvfb is not installed"; return; }
         for (int n = 90 + Random.Shared.Next(0, 200), tries = 0; tries < 20; n++, tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -39,6 +39,23 @@ public class XvfbDisplay : IDisposable
             if (!p.HasExited) p.Kill();
         }
         Unavailable = "Xvfb did not start";
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> belongs to a running server. A lock file whose process is gone is stale
+    /// (a killed server leaves it behind) and the next server removes it; counting it as taken would, after enough
+    /// runs, leave no number free.
+    /// </summary>
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public static string? Which(string tool)
@@ -79,11 +96,25 @@ public class XvfbDisplay : IDisposable
         return file;
     }
 
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     public void Dispose()
     {
         GC.SuppressFinalize(this);
         try { if (server is { HasExited: false }) server.Kill(); }
         catch (InvalidOperationException) { }
+        // Killed outright, the server cannot remove its lock and socket; they are ours to clear.
+        if (server != null && Display != null)
+        {
+            server.WaitForExit(5000);
+            TryDelete($"/tmp/.X{Display[1..]}-lock");
+            TryDelete($"/tmp/.X11-unix/X{Display[1..]}");
+        }
         server?.Dispose();
     }
 }

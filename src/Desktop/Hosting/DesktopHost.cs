@@ -38,7 +38,7 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // Never a multisampled window: anti-aliasing is chosen once the driver is known, and drawn off-screen.
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -61,6 +61,9 @@ public static class DesktopHost
         {
             if (renderer.Load())
             {
+                string? driver = GlDriver.Renderer();
+                var antialias = renderer.UseAntialias(AntialiasChoice.For(options.Antialias, driver));
+                log.Info($"OpenGL renderer: {driver ?? "unknown"}; anti-aliasing: {AntialiasChoice.Name(antialias)}");
                 for (; loadedOverlays < options.Overlays.Count; loadedOverlays++) options.Overlays[loadedOverlays].Load();
                 exitCode = Loop(engine, options, renderer, screenshotFolder);
             }
@@ -122,7 +125,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             frame++;
             options.OnFrame?.Invoke(new FrameStats(frame, dt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds));
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias));
             if (shotNow) return 0;
             if (options.MaxSeconds > 0f && seconds >= options.MaxSeconds) return 0;
             // Minimised there is nothing to show; don't spin.

@@ -11,8 +11,11 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Lanesplit";
     public bool VSync { get; init; } = true;
-    /// <summary>4× multisampling; drivers without it draw without.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// How the world's edges are smoothed; <see cref="AntialiasMode.Auto"/> picks by the driver once the window is
+    /// open. A mode the driver cannot run falls back (multisampling to the edge filter, the filter to none).
+    /// </summary>
+    public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
 
     /// <summary>Where to write a PNG of the window, then quit; null takes none.</summary>
     public string? ScreenshotPath { get; init; }
@@ -40,6 +43,7 @@ public sealed class DesktopOptions
     {
         if (Width < 1 || Height < 1) return $"the window size {Width}×{Height} is not a size";
         if (string.IsNullOrWhiteSpace(Title)) return "the window needs a title";
+        if (!Enum.IsDefined(Antialias)) return $"the anti-aliasing mode {(int)Antialias} is not a mode";
         if (ScreenshotPath != null)
         {
             if (ScreenshotPath.Length == 0 || ScreenshotPath.EndsWith('/') || ScreenshotPath.EndsWith(Path.DirectorySeparatorChar))
@@ -60,4 +64,6 @@ public sealed class DesktopOptions
 /// <param name="DrawCalls">Draw calls issued this frame.</param>
 /// <param name="Fps">raylib's running frames-per-second figure.</param>
 /// <param name="Seconds">Run time so far (the engine's unscaled time).</param>
-public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds);
+/// <param name="Antialias">How the frame's world was anti-aliased.</param>
+public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds,
+    AntialiasMode Antialias = AntialiasMode.Off);

@@ -3,7 +3,8 @@ using Lanesplit.Platform.Rendering;
 namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
-/// Something drawn by a camera after the world (the UI canvas, a debug read-out). Once a frame the renderer calls
+/// Something drawn by a camera over the world (the UI canvas, a debug read-out). Once a frame, after every camera's
+/// world is drawn and anti-aliased (so an overlay stays sharp and lies over all the world), the renderer calls
 /// <see cref="BeginFrame"/> with the cameras in draw order, then <see cref="Draw"/> for every camera, in that order,
 /// with screen-space matrices set up (pixels, y down) and the depth test off, and last
 /// <see cref="DrawAfterCameras"/> (also when there is no camera). The overlay decides from the camera's culling mask

@@ -1,6 +1,6 @@
 namespace Lanesplit.Desktop.Rendering;
 
-/// <summary>The GLSL 330 sources of the world and sky passes.</summary>
+/// <summary>The GLSL 330 sources of the world, sky and edge-filter passes.</summary>
 internal static class Shaders
 {
     /// <summary>
@@ -73,7 +73,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds.</summary>
+    /// <summary>
+    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds. It lies on
+    /// the far plane (just inside it), so drawn after the world with the depth test it shades only what the world
+    /// left uncovered.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -83,7 +87,8 @@ internal static class Shaders
         void main()
         {
             skyDirection = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
         }
         """;
 
@@ -133,6 +138,81 @@ internal static class Shaders
                 sky = mix(sky, vec3(1.0), cloud * 0.8);
             }
             finalColor = vec4(sky * colDiffuse.rgb, 1.0);
+        }
+        """;
+    /// <summary>
+    /// Smooths the world picture's edges in one full-screen pass over a window of the picture's own size. Each pixel
+    /// reads itself and its four neighbours exactly (unfiltered reads are the cheap ones on a software renderer);
+    /// where their luma spread is small it is kept as it is. On an edge the four corners come in too: their
+    /// two-by-two means give the direction the edge runs in, and the pixel becomes the mean of two filtered reads
+    /// along it a texel or so either side, blended with two more reads four times as far unless their mean leaves
+    /// the local luma range (it ran into another edge). A stair step so spreads along the edge over its neighbours.
+    /// </summary>
+    public const string EdgeFilterFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;   // 1 / picture size
+
+        out vec4 finalColor;
+
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+        // Below this spread (absolute, or as a share of the brightest read) a pixel is not on an edge.
+        const float spreadFloor = 1.0 / 24.0;
+        const float spreadShare = 1.0 / 8.0;
+        // Keeps the direction finite across soft gradients.
+        const float directionFloor = 1.0 / 64.0;
+        const float reach = 8.0;
+
+        ivec2 last;
+
+        // Reads past the border repeat the border, as the filtered reads do.
+        float luma(ivec2 p) { return dot(texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb, lumaWeights); }
+
+        void main()
+        {
+            last = textureSize(texture0, 0) - 1;
+            // The picture and the window share one pixel grid, bottom row first.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 centre = texelFetch(texture0, p, 0).rgb;
+            float m = dot(centre, lumaWeights);
+            float down = luma(p + ivec2(0, -1));
+            float up = luma(p + ivec2(0, 1));
+            float left = luma(p + ivec2(-1, 0));
+            float right = luma(p + ivec2(1, 0));
+            float lo = min(m, min(min(down, up), min(left, right)));
+            float hi = max(m, max(max(down, up), max(left, right)));
+            vec3 result = centre;
+            if (hi - lo >= max(spreadFloor, hi * spreadShare))
+            {
+                float downLeft = m + down + left + luma(p + ivec2(-1, -1));
+                float downRight = m + down + right + luma(p + ivec2(1, -1));
+                float upLeft = m + up + left + luma(p + ivec2(-1, 1));
+                float upRight = m + up + right + luma(p + ivec2(1, 1));
+                // Perpendicular to the gradient, stretched until its shorter side is about one texel.
+                vec2 along = 0.25 * vec2((upLeft + upRight) - (downLeft + downRight), (downLeft + upLeft) - (downRight + upRight));
+                along *= 1.0 / (min(abs(along.x), abs(along.y)) + directionFloor);
+                along = clamp(along, vec2(-reach), vec2(reach)) * texelSize;
+                vec2 uv = gl_FragCoord.xy * texelSize;
+                result = 0.5 * (texture(texture0, uv - along * (1.0 / 6.0)).rgb
+                              + texture(texture0, uv + along * (1.0 / 6.0)).rgb);
+                vec3 wide = 0.5 * result + 0.25 * (texture(texture0, uv - along * 0.5).rgb
+                                                 + texture(texture0, uv + along * 0.5).rgb);
+                float wideLuma = dot(wide, lumaWeights);
+                if (wideLuma >= lo && wideLuma <= hi) result = wide;
+            }
+            finalColor = vec4(result, 1.0);
+        }
+        """;
+
+    /// <summary>Copies the resolved multisampled picture to the window as it is.</summary>
+    public const string CopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 1.0);
         }
         """;
 }

@@ -12,9 +12,11 @@ namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
 /// Draws an engine's <see cref="RenderWorld"/> with raylib: every enabled camera in depth order, each clearing as
-/// it says, then the sky, the meshes its culling mask and view take in (one shader: directional light, ambient,
-/// vertex colours, flat facets, exponential-squared fog towards the sky, the road bend), the particle streaks and
-/// the overlays. Create it after the window opens; it allocates nothing per frame once every mesh is uploaded.
+/// it says, then the meshes its culling mask and view take in (one shader: directional light, ambient, vertex
+/// colours, flat facets, exponential-squared fog towards the sky, the road bend), the sky behind them and the
+/// particle streaks; all of that anti-aliased onto the window when <see cref="UseAntialias"/> says so, and last the
+/// overlays over the finished picture. Create it after the window opens; it allocates nothing per frame once every
+/// mesh is uploaded.
 /// </summary>
 public sealed unsafe partial class WorldRenderer : IDisposable
 {
@@ -29,6 +31,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     Shader worldShader, skyShader;
     RlMaterial worldMaterial, skyMaterial;
     RlMesh skyCube;
+    WorldTarget? target;
     bool loaded;
     int unlitState = -1;
 
@@ -85,14 +88,39 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     }
 
     /// <summary>
+    /// Smooths the world's edges from the next frame on as <paramref name="mode"/> says (<see cref="AntialiasMode.Auto"/>
+    /// must already be decided). Returns the mode in effect: multisampling that cannot run here falls back to the
+    /// edge filter, and a filter that cannot run to none, each with a warning. Call after <see cref="Load"/>.
+    /// </summary>
+    public AntialiasMode UseAntialias(AntialiasMode mode)
+    {
+        if (mode == AntialiasMode.Auto) throw new ArgumentException("decide the automatic mode first (AntialiasChoice.For)", nameof(mode));
+        target?.Dispose();
+        target = null;
+        if (!loaded || mode == AntialiasMode.Off) return AntialiasMode.Off;
+        target = new WorldTarget(log, mode);
+        if (target.Load()) return mode;
+        target = null;
+        return mode == AntialiasMode.Multisample ? UseAntialias(AntialiasMode.EdgeFilter) : AntialiasMode.Off;
+    }
+
+    /// <summary>The mode the last frame was drawn with (off once the off-screen picture failed).</summary>
+    public AntialiasMode Antialias => target is { Usable: true } ? target.Mode : AntialiasMode.Off;
+
+    /// <summary>The off-screen picture's size (empty when drawing straight onto the window or before the first frame).</summary>
+    public RenderTargetSize TargetSize => target?.Size ?? default;
+
+    /// <summary>
     /// Draws one frame of <paramref name="world"/> into a <paramref name="width"/> × <paramref name="height"/>
-    /// picture (inside BeginDrawing/EndDrawing) and returns the draw calls issued.
+    /// picture (inside BeginDrawing/EndDrawing) and returns the draw calls issued. Every camera's world comes first,
+    /// anti-aliased onto the window when that is on, then the overlays over the finished picture.
     /// </summary>
     public int Draw(RenderWorld world, int width, int height, IReadOnlyList<ICameraOverlay>? overlays = null)
     {
         if (!loaded || width <= 0 || height <= 0) return 0;
         meshes.BeginFrame();
         world.GetCamerasInDrawOrder(cameras);
+        bool offScreen = target is { Usable: true } && target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // Black under everything unless the first camera paints the whole picture anyway (a full clear is not free here).
         if (cameras.Count == 0 || cameras[0].clearFlags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing)
             Raylib.ClearBackground(Color.Black);
@@ -100,54 +128,66 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         int calls = 0;
-        if (overlays != null)
-            for (int i = 0; i < overlays.Count; i++) overlays[i].BeginFrame(cameras, width, height);
         for (int c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
             Rlgl.DrawRenderBatchActive();
             var view = cam.ViewMatrix;
-            calls += Clear(cam, world.Settings, view, aspect);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix(aspect)));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Clear(cam, world.Settings);
+            var projection = Matrix4x4.Transpose(cam.ProjectionMatrix(aspect));
+            var modelView = Matrix4x4.Transpose(view);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
             Rlgl.EnableDepthTest();
             calls += DrawMeshes(world, cam, aspect);
+            if (cam.clearFlags == CameraClearFlags.Skybox)
+            {
+                // After the meshes, so the depth test spares the sky's shading wherever the world covers it.
+                calls += DrawSky(cam, world.Settings, view, aspect);
+                Rlgl.SetMatrixProjection(projection);
+                Rlgl.SetMatrixModelView(modelView);
+            }
             calls += DrawParticles(world, cam);
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(screenProjection);
             Rlgl.SetMatrixModelView(screenModelView);
-            if (overlays != null)
-                for (int i = 0; i < overlays.Count; i++) calls += overlays[i].Draw(cam, width, height);
         }
+        Rlgl.DrawRenderBatchActive();
+        if (offScreen) calls += target!.Resolve(width, height);
         if (overlays != null)
+        {
+            for (int i = 0; i < overlays.Count; i++) overlays[i].BeginFrame(cameras, width, height);
+            for (int c = 0; c < cameras.Count; c++)
+                for (int i = 0; i < overlays.Count; i++) calls += overlays[i].Draw(cameras[c], width, height);
             for (int i = 0; i < overlays.Count; i++) calls += overlays[i].DrawAfterCameras(width, height);
+        }
         Rlgl.DrawRenderBatchActive();
         return calls;
     }
 
-    int Clear(PlatformCamera cam, RenderSettings settings, in Matrix4x4 view, float aspect)
+    static void Clear(PlatformCamera cam, RenderSettings settings)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky, drawn after the meshes, covers the rest.
                 Raylib.ClearBackground(ToColor(settings.fogColor));
-                return DrawSky(cam, settings, view, aspect);
+                break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToColor(cam.backgroundColor));
-                return 0;
+                break;
             case CameraClearFlags.DepthOnly:
                 // The colour mask keeps the picture; only depth is cleared.
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                return 0;
-            default:
-                return 0;
+                break;
         }
     }
 
     int DrawSky(PlatformCamera cam, RenderSettings settings, Matrix4x4 view, float aspect)
     {
+        Rlgl.DrawRenderBatchActive();
         // The sky sits at infinity: the view's rotation only, and clip distances of its own.
         view.Translation = Vector3.Zero;
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -159,7 +199,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         Raylib.SetShaderValueMatrix(skyShader, locSkyRotation, Matrix4x4.Transpose(rotation));
         Raylib.SetShaderValue(skyShader, locCloudAmount, settings.cloudCover, ShaderUniformDataType.Float);
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(settings.skybox?.color ?? Rgba.white);
-        Rlgl.DisableDepthTest();
+        // Tested against the world's depth (the sky lies on the far plane) but never written.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(skyCube, skyMaterial, Matrix4x4.Identity);
@@ -229,6 +269,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         if (!loaded) return;
         loaded = false;
+        target?.Dispose();
+        target = null;
         meshes.Clear();
         Raylib.UnloadMesh(skyCube);
         // Unloading a material unloads its (non-default) shader too.
