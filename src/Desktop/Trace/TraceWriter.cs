@@ -13,22 +13,29 @@ namespace Lanesplit.Desktop.Trace;
 /// The <c>--trace</c> file: one JSON object per line, written on the first frame, then once a second of run time and
 /// on every frame where the current screen changed. Fields: <c>t</c> (seconds since start), <c>screen</c> (the
 /// current screen's object name or null), <c>state</c> (the bike's player state or null), <c>speed</c>,
-/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>fps</c>, <c>frameMs</c> (the mean
+/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>best</c> (the stored best score of
+/// the current driving mode; null without a game manager and tuning values), <c>fps</c>, <c>frameMs</c> (the mean
 /// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
-/// given) and <c>timeScale</c>.
+/// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
+/// engine channel is playing; null without a game manager).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
-    /// <summary>The stored balance is decrypted to be read: not more often than this.</summary>
+    /// <summary>The stored balance and best score are decrypted to be read: not more often than this.</summary>
     const double CoinReadInterval = 1.0;
 
     static readonly JsonEncodedText T = JsonEncodedText.Encode("t"), Screen = JsonEncodedText.Encode("screen"),
         State = JsonEncodedText.Encode("state"), Speed = JsonEncodedText.Encode("speed"),
         Distance = JsonEncodedText.Encode("distance"), Score = JsonEncodedText.Encode("score"),
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
-        TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs");
+        TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
+        Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
+        Best = JsonEncodedText.Encode("best");
+
+    /// <summary>The engine's sound channel among the game manager's channels.</summary>
+    const int EngineChannel = 0;
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
 
@@ -40,6 +47,7 @@ public sealed class TraceWriter : IDisposable
     double nextLineAt;
     bool broken;
     int coins;
+    int? best;
     double coinsReadAt = double.NegativeInfinity;
     double frameSeconds;
     int frames;
@@ -116,6 +124,7 @@ public sealed class TraceWriter : IDisposable
         json.WriteNumber(Distance, Math.Round(CarController.distance, 2));
         json.WriteNumber(Score, CarController.finalScore);
         if (manager?.preferences != null) json.WriteNumber(Coins, CoinBalance(manager.preferences, seconds)); else json.WriteNull(Coins);
+        if (manager?.preferences != null && best is { } b) json.WriteNumber(Best, b); else json.WriteNull(Best);
         json.WriteNumber(Fps, fps);
         // The figure covers every frame since the last line, so a slow frame between two lines is not lost.
         if (double.IsNaN(frameSeconds) || frames == 0) json.WriteNull(FrameMs);
@@ -123,6 +132,10 @@ public sealed class TraceWriter : IDisposable
         frameSeconds = 0;
         frames = 0;
         json.WriteNumber(TimeScale, engine.Clock.timeScale);
+        json.WriteBoolean(Audio, engine.Audio.IsReal);
+        if (manager != null && manager.audioSources.Length > EngineChannel)
+            json.WriteBoolean(EngineSound, manager.audioSources[EngineChannel].audioSource?.isPlaying ?? false);
+        else json.WriteNull(EngineSound);
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
@@ -146,6 +159,8 @@ public sealed class TraceWriter : IDisposable
         if (seconds - coinsReadAt >= CoinReadInterval)
         {
             coins = preferences.GetCoinBalance();
+            // The best score's key follows the driving mode, which the tuning values hold.
+            best = DefaultValues.Existing != null ? preferences.GetHighScore() : null;
             coinsReadAt = seconds;
         }
         return coins;

@@ -12,7 +12,7 @@ namespace Lanesplit.Tests.Desktop;
 [Collection("GameStatics")]
 public class TraceWriterTests
 {
-    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "fps", "frameMs", "timeScale"];
+    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound"];
 
     [Fact]
     public void AHeadlessRideWritesOneJsonLinePerSimulatedSecond()
@@ -43,6 +43,8 @@ public class TraceWriterTests
             Assert.True(o.GetProperty("coins").GetInt32() >= 0);
             Assert.Equal(60, o.GetProperty("fps").GetInt32());
             Assert.Equal(1.0, o.GetProperty("timeScale").GetDouble());
+            Assert.False(o.GetProperty("audio").GetBoolean()); // the headless ride has the null device
+            Assert.Contains(o.GetProperty("engineSound").ValueKind, new[] { JsonValueKind.True, JsonValueKind.False });
         }
         Assert.Equal(0.017, JsonDocument.Parse(lines[0]).RootElement.GetProperty("t").GetDouble(), 3);
         Assert.Equal(5.0, last, 2);

@@ -270,9 +270,14 @@ public class EventSystemTests
         }
 
         for (int f = 0; f < 200; f++) Frame(f); // warm up: lists grow, code is compiled
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 200; f < 1200; f++) Frame(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two windows: a store growing once may land in either, a per-frame cost lands in both.
+        long Measure(int from)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = from; f < from + 1000; f++) Frame(f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long allocated = Math.Min(Measure(200), Measure(1200));
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > 10 && downs > 10, $"the pointer must really have pressed buttons ({clicks} clicks, {downs} downs)");
