@@ -14,18 +14,18 @@ public static class BikeTemplates
 {
     public static ObjectTemplate[] Create()
     {
-        var templates = new ObjectTemplate[BikeSpecs.All.Length];
+        var templates = new ObjectTemplate[BikeModels.All.Length];
         for (int i = 0; i < templates.Length; i++)
         {
             int index = i;
-            templates[i] = new ObjectTemplate($"Bike{index}_{BikeSpecs.All[index].Name}", root => Build(root, index));
+            templates[i] = new ObjectTemplate($"Bike{index}_{BikeModels.All[index].Name}", root => Build(root, index));
         }
         return templates;
     }
 
     static void Build(SceneObject root, int index)
     {
-        var spec = BikeSpecs.All[index];
+        var spec = BikeModels.All[index];
         var look = spec.Look;
         var body = root.AddComponent<PhysicsBody>();
         body.useGravity = false;

@@ -1,7 +1,7 @@
 namespace Lanesplit.Game.Content;
 
 /// <summary>The editor values of one bike's motion, with its look.</summary>
-public sealed record BikeSpec(
+public sealed record BikeModel(
     string Name,
     float TurnSpeed,
     float WheelSpeed,
@@ -16,13 +16,13 @@ public sealed record BikeLook(uint BodyColor, uint AccentColor, uint RiderColor,
 /// <summary>The family a bike's bodywork is drawn from.</summary>
 public enum BikeStyle { Scooter, Commuter, Streetfighter, Cafe, Tourer, Supermoto, Sport, Superbike, Hyperbike }
 
-public static class BikeSpecs
+public static class BikeModels
 {
     // Every bike keeps turn speed 2.5 so the speedometer reads the same velocity the same way on all of them; the
     // side limits stop the bike half a lane width short of the road's edges (lane centres at ±4.5).
     static readonly float[] roadLimits = [-5.5f, 5.5f];
 
-    public static readonly BikeSpec[] All =
+    public static readonly BikeModel[] All =
     [
         // Wheel speed grows with the bike's top speed so faster bikes' wheels read faster; tilt is the rider's lean.
         new("Scooter", 2.5f, 900f, 1.0f, roadLimits, new(0xE8C547, 0x2B2B2B, 0x3A5BA0, 1.7f, 1.0f, false, true, BikeStyle.Scooter)),
