@@ -67,7 +67,7 @@ public static class RenderDemoRun
             Antialias = antialias,
             MaxSeconds = seconds,
             ScreenshotPath = shot,
-            ScreenshotAtSeconds = at,
+            ScreenshotTimes = [at],
             OnFrame = s =>
             {
                 if (!clouds) engine.Rendering.Settings.cloudCover = 0f;

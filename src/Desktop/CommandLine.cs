@@ -23,7 +23,8 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public string? TraceFile { get; init; }
     public string? ScreenshotFile { get; init; }
-    public float ScreenshotAt { get; init; } = 3f;
+    /// <summary>When to take the screenshots, in ascending seconds of run time: one, or several in a series.</summary>
+    public IReadOnlyList<float> ScreenshotAt { get; init; } = [3f];
     public bool Verbose { get; init; }
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
     public int? MonkeyEvents { get; init; }
@@ -54,7 +55,8 @@ public sealed record CommandLine
           --no-aa                draw without anti-aliasing (--no-msaa says the same)
           --trace FILE           write one JSON line per second and on every screen change
           --screenshot FILE      save a PNG of the window and exit ...
-          --at SECONDS           ... this many seconds after start (default 3)
+          --at SECONDS[,S...]    ... this many seconds after start (default 3); several
+                                 times, rising, save a series FILE-S.png and exit after the last
           --verbose              print the game's log to the console
         """;
 
@@ -84,7 +86,7 @@ public sealed record CommandLine
                 "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },
                 "--trace" => c with { TraceFile = Value() },
                 "--screenshot" => c with { ScreenshotFile = Value() },
-                "--at" => c with { ScreenshotAt = PositiveFloat(a, Value()) },
+                "--at" => c with { ScreenshotAt = RisingTimes(a, Value()) },
                 "--verbose" => c with { Verbose = true },
                 _ => throw new UsageException($"unknown option '{a}' (try --help)"),
             };
@@ -98,6 +100,14 @@ public sealed record CommandLine
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && float.IsFinite(f)
             ? f
             : throw new UsageException($"{option} takes a number of seconds above zero, not '{v}'");
+
+    static float[] RisingTimes(string option, string v)
+    {
+        var times = v.Split(',').Select(t => PositiveFloat(option, t)).ToArray();
+        for (int k = 1; k < times.Length; k++)
+            if (times[k] <= times[k - 1]) throw new UsageException($"{option} takes times that rise, not '{v}'");
+        return times;
+    }
 
     static int IntIn(string option, string v, int min, int max) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

@@ -33,12 +33,12 @@ public static class WindowRun
             Fullscreen = cmd.Fullscreen,
             MaxSeconds = cmd.AutopilotSeconds ?? 0f,
             ScreenshotPath = cmd.ScreenshotFile,
-            ScreenshotAtSeconds = cmd.ScreenshotAt,
+            ScreenshotTimes = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
             Antialias = cmd.Antialias,
             OnFrame = trace == null && observe == null ? null : frame =>
             {
-                trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime);
+                trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime, lineNow: frame.Screenshot);
                 observe?.Invoke(frame);
             },
             // Whatever scene is active, its canvases draw over the world.

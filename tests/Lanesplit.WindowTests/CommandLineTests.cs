@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--bike", "9")]
     [InlineData("--autopilot", "soon")]
+    [InlineData("--screenshot", "a.png", "--at", "6,4")]
     public void BadOptionsExitTwoWithOneLineSaying(params string[] args)
     {
         var (code, stdout, stderr) = GameProcess.Run(args, Quick);

@@ -63,6 +63,8 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
             var paid = trace.WaitFor(l => Screen(l) == "GameOverScreen" && l.GetProperty("coins").ValueKind == JsonValueKind.Number
                 && Int(l, "coins") > coinsBefore, TimeSpan.FromSeconds(10), game, "the run's coins paid in");
             coinsAfter = Int(paid, "coins");
+            // The game over screen's total, as the game logs it when it pays: the balance rose by exactly that.
+            Assert.Equal(coinsBefore + PaidTotal(data.Path), coinsAfter);
             // A fresh data folder: this run's score is the best there is.
             var recorded = trace.WaitFor(l => Screen(l) == "GameOverScreen" && l.GetProperty("best").ValueKind == JsonValueKind.Number
                 && Int(l, "best") > 0, TimeSpan.FromSeconds(10), game, "the best score recorded");
@@ -143,6 +145,16 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
             Thread.Sleep(150);
         }
         throw new TimeoutException($"{what} did not come; last trace line: {trace.Lines().LastOrDefault()}");
+    }
+
+    /// <summary>The coins the one finished run paid, from the game's log in the data folder.</summary>
+    static int PaidTotal(string dataDir)
+    {
+        var paid = File.ReadAllLines(Path.Combine(dataDir, "lanesplit.log"))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"run over: score \d+, (\d+) coins paid"))
+            .Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.True(paid.Count == 1, $"one run paid its coins: {paid.Count} lines in the log");
+        return paid[0];
     }
 
     static string? Screen(JsonElement l) => l.TryGetProperty("screen", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;

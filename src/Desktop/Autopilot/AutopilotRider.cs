@@ -30,7 +30,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     CarController bike = null!;
     bool standInHud, standInFlow;
-    bool gasHeld, impactShown;
+    bool gasHeld, impactShown, modeStarted;
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
     int crashes, revives, runs;
@@ -53,7 +53,6 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         gm.currentScreen?.SetActive(false);
         SelectBike();
         ChooseLevel();
-        StartMode();
     }
 
     protected override void OnDestroy()
@@ -110,6 +109,13 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     protected override void Update()
     {
+        // The mode starts on the first frame, once the bike chosen in Start has started and found its sound channels:
+        // the run's start plays its engine.
+        if (!modeStarted)
+        {
+            modeStarted = true;
+            StartMode();
+        }
         float now = Time.unscaledTime;
         if (!standInFlow) WatchReviveOffer(now);
         if (answerAt >= 0f && now >= answerAt)

@@ -84,7 +84,8 @@ public static class DesktopHost
         var log = engine.Log;
         var app = engine.App;
         bool paused = false, everFocused = false;
-        bool screenshotPending = options.ScreenshotPath != null;
+        // The next shot of the series; past the end when none is wanted.
+        int nextShot = options.ScreenshotPath != null ? 0 : options.ScreenshotTimes.Count;
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -111,12 +112,11 @@ public static class DesktopHost
             int calls = renderer.Draw(engine.Rendering, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Overlays);
             long t2 = Stopwatch.GetTimestamp();
             double seconds = engine.Clock.unscaledTimeAsDouble;
-            bool shotNow = screenshotPending && seconds >= options.ScreenshotAtSeconds;
+            bool shotNow = nextShot < options.ScreenshotTimes.Count && seconds >= options.ScreenshotTimes[nextShot];
             if (shotNow)
             {
-                screenshotPending = false;
                 Rlgl.DrawRenderBatchActive();
-                if (!TakeScreenshot(options.ScreenshotPath!, screenshotFolder, log))
+                if (!TakeScreenshot(options.ScreenshotFile(nextShot++), screenshotFolder, log))
                 {
                     Raylib.EndDrawing();
                     return 1;
@@ -125,8 +125,8 @@ public static class DesktopHost
             Raylib.EndDrawing();
             frame++;
             options.OnFrame?.Invoke(new FrameStats(frame, dt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias));
-            if (shotNow) return 0;
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias, shotNow));
+            if (shotNow && nextShot == options.ScreenshotTimes.Count) return 0;
             if (options.MaxSeconds > 0f && seconds >= options.MaxSeconds) return 0;
             // Minimised there is nothing to show; don't spin.
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);

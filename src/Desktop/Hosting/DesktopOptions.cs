@@ -17,11 +17,22 @@ public sealed class DesktopOptions
     /// </summary>
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
 
-    /// <summary>Where to write a PNG of the window, then quit; null takes none.</summary>
+    /// <summary>
+    /// Where to write a PNG of the window, then quit; null takes none. With several times each shot is named after
+    /// its time (<see cref="ScreenshotFile"/>), and the program quits after the last.
+    /// </summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>When to take the screenshot, in seconds of run time (the engine's unscaled time).</summary>
-    public float ScreenshotAtSeconds { get; init; } = 3f;
+    /// <summary>When to take the screenshots, rising, in seconds of run time (the engine's unscaled time).</summary>
+    public IReadOnlyList<float> ScreenshotTimes { get; init; } = [3f];
+
+    /// <summary>The file of the shot taken at <paramref name="index"/>: the path itself for a single shot.</summary>
+    public string ScreenshotFile(int index)
+    {
+        if (ScreenshotTimes.Count == 1) return ScreenshotPath!;
+        string time = ScreenshotTimes[index].ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(Path.GetDirectoryName(ScreenshotPath) ?? "", $"{Path.GetFileNameWithoutExtension(ScreenshotPath)}-{time}{Path.GetExtension(ScreenshotPath)}");
+    }
 
     /// <summary>Quit after this many seconds of run time; 0 or less runs until the window closes or the game quits.</summary>
     public float MaxSeconds { get; init; }
@@ -48,8 +59,13 @@ public sealed class DesktopOptions
         {
             if (ScreenshotPath.Length == 0 || ScreenshotPath.EndsWith('/') || ScreenshotPath.EndsWith(Path.DirectorySeparatorChar))
                 return $"the screenshot path '{ScreenshotPath}' names no file";
-            if (!(ScreenshotAtSeconds >= 0f) || !float.IsFinite(ScreenshotAtSeconds))
-                return $"the screenshot time {ScreenshotAtSeconds} is not a time";
+            if (ScreenshotTimes.Count == 0) return "a screenshot needs a time";
+            for (int k = 0; k < ScreenshotTimes.Count; k++)
+            {
+                float at = ScreenshotTimes[k];
+                if (!(at >= 0f) || !float.IsFinite(at)) return $"the screenshot time {at} is not a time";
+                if (k > 0 && at <= ScreenshotTimes[k - 1]) return $"the screenshot times must rise ({ScreenshotTimes[k - 1]} then {at})";
+            }
         }
         if (float.IsNaN(MaxSeconds)) return "the run time limit is not a number";
         return null;
@@ -65,5 +81,6 @@ public sealed class DesktopOptions
 /// <param name="Fps">raylib's running frames-per-second figure.</param>
 /// <param name="Seconds">Run time so far (the engine's unscaled time).</param>
 /// <param name="Antialias">How the frame's world was anti-aliased.</param>
+/// <param name="Screenshot">Whether this frame was saved as a screenshot.</param>
 public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds,
-    AntialiasMode Antialias = AntialiasMode.Off);
+    AntialiasMode Antialias = AntialiasMode.Off, bool Screenshot = false);

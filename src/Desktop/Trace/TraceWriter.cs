@@ -17,7 +17,7 @@ namespace Lanesplit.Desktop.Trace;
 /// the current driving mode; null without a game manager and tuning values), <c>fps</c>, <c>frameMs</c> (the mean
 /// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
-/// engine channel is playing; null without a game manager).
+/// engine channel is playing; null without a game manager) and <c>bend</c> (the road's sideways curvature).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class TraceWriter : IDisposable
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
         TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
-        Best = JsonEncodedText.Encode("best");
+        Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend");
 
     /// <summary>The engine's sound channel among the game manager's channels.</summary>
     const int EngineChannel = 0;
@@ -91,16 +91,17 @@ public sealed class TraceWriter : IDisposable
 
     /// <summary>
     /// Called after each frame with the run time so far, the frames per second and this frame's time in seconds
-    /// (NaN when not known: the line's <c>frameMs</c> is then null).
+    /// (NaN when not known: the line's <c>frameMs</c> is then null); <paramref name="lineNow"/> writes a line for
+    /// this frame whatever the time (a screenshot's frame, so the shot can be matched with the game's state).
     /// </summary>
-    public void Frame(double seconds, int fps, double frameTime)
+    public void Frame(double seconds, int fps, double frameTime, bool lineNow = false)
     {
         if (broken) return;
         frameSeconds += frameTime;
         frames++;
         var screen = GameManager.Existing?.currentScreen;
         bool due = seconds >= nextLineAt;
-        if (!due && ReferenceEquals(screen, lastScreen)) return;
+        if (!due && !lineNow && ReferenceEquals(screen, lastScreen)) return;
         // Lines fall on whole seconds; after a stall the next one comes at the next whole second, not as a burst.
         if (due) nextLineAt = Math.Floor(seconds) + 1.0;
         lastScreen = screen;
@@ -136,6 +137,7 @@ public sealed class TraceWriter : IDisposable
         if (manager != null && manager.audioSources.Length > EngineChannel)
             json.WriteBoolean(EngineSound, manager.audioSources[EngineChannel].audioSource?.isPlaying ?? false);
         else json.WriteNull(EngineSound);
+        json.WriteNumber(Bend, Math.Round(engine.RoadBend.curvatureX, 4));
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';

@@ -45,6 +45,20 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_autopilots_first_run_sounds_its_engine_from_the_countdown_on()
+    {
+        using var ride = new Ride(5, new RideOptions { Seconds = 10f });
+        var engineChannel = GameManager.Instance.audioSources[Lanesplit.Game.Content.SoundBank.EngineChannel];
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            ride.Engine.Frame(Frame);
+            if (frame == 10) Assert.True(engineChannel.audioSource!.isPlaying, "the engine idles through the countdown");
+        }
+        Assert.Equal(CarController.playerstates.playerLive, ride.Rider.Bike.currentState);
+        Assert.True(engineChannel.audioSource!.isPlaying, "the engine sounds in the ride");
+    }
+
+    [Fact]
     public void Ten_minutes_of_crashes_revives_declines_and_replays_create_and_destroy_no_object()
     {
         using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true });

@@ -131,7 +131,9 @@ public sealed partial class GameOverScreen
         }
         else Write(goHishScore, "Best: " + best.ToString(inv));
 
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + total);
+        int balance = preferences.GetCoinBalance() + total;
+        preferences.SetCoinBalance(balance);
+        Log.Info(string.Create(inv, $"run over: score {initScore}, {total} coins paid, balance {balance}"));
         Write(goTotalCoins, "+" + total.ToString(inv));
         Write(goTotalScore, initScore.ToString(inv));
 
