@@ -10,7 +10,8 @@ namespace Lanesplit.Bench;
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
 /// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--width W --height H] [--frames FILE]`), reporting the
 /// anti-aliasing in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
-/// the peak working set and the bytes allocated per frame after warm-up; `--frames` writes every frame's figures as CSV.
+/// the peak working set and, after warm-up, the bytes allocated per frame and how many frames allocated at all (a
+/// screen's first showing uploads its sprites once; a steady frame allocates nothing); `--frames` writes every frame's figures as CSV.
 /// </summary>
 public static class WindowBudget
 {
@@ -33,7 +34,7 @@ public static class WindowBudget
         long peakWorkingSet = 0;
         var antialias = AntialiasMode.Off;
         var frames = new List<FrameStats>(framesFile == null ? 0 : 1 << 16);
-        long previousAllocated = 0, allocatedSum = 0, allocatedFrames = 0;
+        long previousAllocated = 0, allocatedSum = 0, allocatedFrames = 0, framesThatAllocated = 0;
         using var self = Process.GetCurrentProcess();
         int code = WindowRun.Run(cmd, frame =>
         {
@@ -42,7 +43,12 @@ public static class WindowBudget
             // Bytes allocated from the end of one call of this hook to the start of the next, once warmed up:
             // the host, the game and the renderer should make none.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            if (frame.Frame > WarmUpFrames) { allocatedSum += allocated - previousAllocated; allocatedFrames++; }
+            if (frame.Frame > WarmUpFrames)
+            {
+                allocatedSum += allocated - previousAllocated;
+                allocatedFrames++;
+                if (allocated > previousAllocated) framesThatAllocated++;
+            }
             if (framesFile != null) frames.Add(frame);
             if (frame.Frame > 30)
             {
@@ -70,7 +76,7 @@ public static class WindowBudget
         Console.WriteLine(string.Create(inv,
             $"aa={AntialiasChoice.Name(antialias)} frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
             $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB " +
-            $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B"));
+            $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B in {framesThatAllocated} of {allocatedFrames} frames"));
         if (framesFile != null) WriteFrames(framesFile, frames);
         return code;
     }
