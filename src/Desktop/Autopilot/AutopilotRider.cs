@@ -67,22 +67,11 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         var pool = ObjectPool.Instance;
         int i = options.Bike;
         var go = pool.GetPlayerVehicleFromPool(i);
-        go.layer = GarageScreen.LayerRiding; // off the garage's layer, where traffic passes through it
         bike = go.GetComponent<CarController>()!;
         GameManager.Instance.SetCarControllerInstance(bike);
         CamersFollow.playerVehicle = go;
         CamersFollow.currIndex = i;
-
-        var tuning = DefaultValues.Instance;
-        go.transform.position = Vec3.zero;
-        bike.enabled = true;
-        bike.SetTopSpeed((int)tuning.GetTopSpeed(i, 0));
-        bike.SetHandling(tuning.GetHandling(i, 0));
-        bike.SetBrakeStrength(tuning.GetBrakeStrength(i, 0));
-        bike.gasDecay = tuning.GetDecayRate(i, 0);
-        tuning.SetTrafficDistance(i, 0);
-        bike.Body.isKinematic = false;
-        bike.currentState = CarController.playerstates.PlayerIdle;
+        GarageScreen.PrepareForRiding(bike, i, 0);
         // Arrows steer in steps a program can take; tilt is for people. Chosen as the settings screen chooses it, so
         // the HUD shows the arrows the autopilot presses.
         GameManager.Instance.preferences.SetControlType((int)CarController.controlType.Arrow);

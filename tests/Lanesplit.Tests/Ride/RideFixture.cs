@@ -57,15 +57,7 @@ public sealed class RideFixture : IDisposable
         GameManager.Instance.SetCarControllerInstance(Bike);
         CamersFollow.playerVehicle = go;
         CamersFollow.currIndex = index;
-        go.transform.position = Vec3.zero;
-        Bike.enabled = true;
-        Bike.SetTopSpeed((int)Tuning.GetTopSpeed(index, 0));
-        Bike.SetHandling(Tuning.GetHandling(index, 0));
-        Bike.SetBrakeStrength(Tuning.GetBrakeStrength(index, 0));
-        Bike.gasDecay = Tuning.GetDecayRate(index, 0);
-        Tuning.SetTrafficDistance(index, 0);
-        Bike.Body.isKinematic = false;
-        Bike.currentState = CarController.playerstates.PlayerIdle;
+        GarageScreen.PrepareForRiding(Bike, index, 0);
         Bike.currentControl = control;
         return Bike;
     }

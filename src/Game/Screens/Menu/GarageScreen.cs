@@ -213,18 +213,28 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
     public void ResetVehicleValues()
     {
         if (playerVehicle == null || carController == null) return;
-        playerVehicle.transform.position = Vec3.zero;
-        carController.enabled = true;
+        PrepareForRiding(carController, currCarIndex, currUpgrade);
+    }
+
+    /// <summary>
+    /// Readies <paramref name="bike"/>, bike <paramref name="index"/> of the table, to ride at
+    /// <paramref name="upgrade"/>: at the origin, enabled, tuned, with the traffic distance its own, moved by physics
+    /// and idle, on the riding layer.
+    /// </summary>
+    public static void PrepareForRiding(CarController bike, int index, int upgrade)
+    {
+        bike.transform.position = Vec3.zero;
+        bike.enabled = true;
         var t = DefaultValues.Instance;
-        carController.SetTopSpeed((int)t.GetTopSpeed(currCarIndex, currUpgrade));
-        carController.SetHandling(t.GetHandling(currCarIndex, currUpgrade));
-        carController.SetBrakeStrength(t.GetBrakeStrength(currCarIndex, currUpgrade));
-        carController.gasDecay = t.GetDecayRate(currCarIndex, currUpgrade);
-        t.SetTrafficDistance(currCarIndex, currUpgrade);
-        carController.Body.isKinematic = false;
-        carController.currentState = CarController.playerstates.PlayerIdle;
+        bike.SetTopSpeed((int)t.GetTopSpeed(index, upgrade));
+        bike.SetHandling(t.GetHandling(index, upgrade));
+        bike.SetBrakeStrength(t.GetBrakeStrength(index, upgrade));
+        bike.gasDecay = t.GetDecayRate(index, upgrade);
+        t.SetTrafficDistance(index, upgrade);
+        bike.Body.isKinematic = false;
+        bike.currentState = CarController.playerstates.PlayerIdle;
         // Off the garage's layer, or the riding bike would pass through the traffic.
-        playerVehicle.layer = LayerRiding;
+        bike.gameObject.layer = LayerRiding;
     }
 
     int Price(int i)
