@@ -90,6 +90,9 @@ public sealed partial class CarController
         Time.timeScale = 0f;
     }
 
+    /// <summary>How far back along the road a revived bike starts again, away from the car it hit.</summary>
+    public const float ReviveSetBack = 100f;
+
     /// <summary>The revive answer: true when the video was watched.</summary>
     public void SaveMe(bool saveMe)
     {
@@ -98,7 +101,10 @@ public sealed partial class CarController
         {
             RideScreens.Hud?.HideImpact();
             var p = body.position;
-            transform.position = new Vec3(p.x, 0f, p.z - 100f);
+            transform.position = new Vec3(p.x, 0f, p.z - ReviveSetBack);
+            // The run keeps the distance it had ridden: its start goes back with the bike. Otherwise each revive
+            // took 100 m off the run, and enough of them made the distance negative and the game over pay less.
+            startPosition -= ReviveSetBack;
             if (vehicleBodyChild != null) vehicleBodyChild.transform.rotation = Quat.Euler(0f, 0f, 0f);
             if (handle != null) handle.transform.rotation = Quat.Euler(-30f, 0f, 0f);
             countDownDone = false;

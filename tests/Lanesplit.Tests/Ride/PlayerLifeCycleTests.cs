@@ -125,6 +125,11 @@ public class PlayerLifeCycleTests
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
         // The bike was already marked idle for this run, so only the countdown's live event comes.
         Assert.Equal(["live"], events.seen);
+        // Riding on from 100 back, the run's distance and its distance score go on from where they were.
+        int score = CarController.score;
+        f.Seconds(0.5f);
+        Assert.InRange(CarController.distance, distance, distance + 30f);
+        Assert.True(CarController.score >= score, $"the distance score goes on: {score} then {CarController.score}");
         Assert.DoesNotContain(f.Pool.trafficVehiclesQueue!, c => c.GetComponent<TrafficAI>()!.resetTraffic);
     }
 
