@@ -57,14 +57,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         using (var game = Launch(data, "second", out var trace, out var input))
         {
             Assert.Equal(2 * Reward - BikeOnePrice, Coins(trace, game, 2 * Reward - BikeOnePrice));
-            OpenBikeOne(trace, input, game);
-            input.ClickCanvas(SelectX, SelectY);
-            // Locked, the click would open the purchase box; bought, it selects the bike.
-            trace.WaitForScreen("LevelSelectionScreen", Step, game);
-            input.Key("Escape");
-            trace.WaitForScreen("GarageScreen", Step, game);
-            input.Key("Escape");
-            trace.WaitForScreen("HomeScreen", Step, game);
+            SelectBikeOneAndGoBackHome(trace, input, game);
             Quit(trace, input, game);
         }
         saved = Save.Read(data.Path);
@@ -102,13 +95,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         using (var game = Launch(data, "second", out var trace, out var input))
         {
             Assert.Equal(2 * Reward - BikeOnePrice, Coins(trace, game, 2 * Reward - BikeOnePrice));
-            OpenBikeOne(trace, input, game);
-            input.ClickCanvas(SelectX, SelectY);
-            trace.WaitForScreen("LevelSelectionScreen", Step, game);
-            input.Key("Escape");
-            trace.WaitForScreen("GarageScreen", Step, game);
-            input.Key("Escape");
-            trace.WaitForScreen("HomeScreen", Step, game);
+            SelectBikeOneAndGoBackHome(trace, input, game);
             Quit(trace, input, game);
         }
     }
@@ -139,6 +126,21 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         trace.WaitForScreen("GarageScreen", Step, game);
         input.ClickCanvas(NextBikeX, NextBikeY);
         Thread.Sleep(300);
+    }
+
+    /// <summary>
+    /// "Select" on bike one, which goes on to the level selection only when the bike is owned (locked, the click would
+    /// open the purchase box), then Escape twice back to the home screen.
+    /// </summary>
+    static void SelectBikeOneAndGoBackHome(TraceFile trace, XInput input, GameProcess game)
+    {
+        OpenBikeOne(trace, input, game);
+        input.ClickCanvas(SelectX, SelectY);
+        trace.WaitForScreen("LevelSelectionScreen", Step, game);
+        input.Key("Escape");
+        trace.WaitForScreen("GarageScreen", Step, game);
+        input.Key("Escape");
+        trace.WaitForScreen("HomeScreen", Step, game);
     }
 
     static void BuyBikeOne(TraceFile trace, XInput input, GameProcess game)
