@@ -8,21 +8,22 @@ namespace Lanesplit.Desktop.Autopilot;
 
 /// <summary>
 /// Chooses the line the careful autopilot rides: every frame it lays out candidate lines across the road (the lane
-/// centres, the gaps between lanes and, beside each car ahead, the close-call line just outside its body and inside
-/// its near-miss zone), rides each one forward in its head with the bike's own steering and every car's own velocity,
-/// and keeps the line that stays clear longest and scores the most close calls. A line it already rides is kept unless
-/// another is clearly better, so it does not dither; when no line is clear soon enough it also brakes.
+/// centres, a two-way road's centre line and, beside each car ahead, the close-call line just outside its body and
+/// inside its near-miss zone), rides each one forward in its head with the bike's own steering and every car's own
+/// velocity, and keeps the line that stays clear longest, keeps its distance from cars that may change lane toward it
+/// and scores the most close calls. A line it already rides is kept unless another is clearly better, so it does not
+/// dither; when no line stays clear long enough it brakes as well. Nothing here allocates once the traffic is measured.
 /// </summary>
 sealed class LinePlanner
 {
     // How far ahead in time the lines are ridden, and in what steps.
     const float Horizon = 2.5f, Step = 0.05f;
-    // The room kept beside and behind a car's body when a line is judged, and how deep inside a car's near-miss
-    // zone the close-call line runs (the zone reaches 0.6 beyond the body on each side).
-    const float SideRoom = 0.15f, EndRoom = 1.5f, CloseCallDepth = 0.3f;
+    // The room a line should keep beside and behind a car's body, and how deep inside a car's near-miss zone the
+    // close-call line runs.
+    const float SideRoom = 0.25f, EndRoom = 1.5f, CloseCallDepth = 0.15f;
     // The near-miss zone reaches 0.6 beyond a car's sides and is 2 shorter than its body.
     const float ZoneSide = 0.6f, ZoneShorter = 2f;
-    // A line is clear when nothing is hit within the horizon; below this a better line with the brake on is taken.
+    // When the best line hits a car sooner than this, the lines are ridden again with the brake on.
     const float BrakeBelow = 1.2f;
     // Cars this far behind or ahead take part.
     const float Behind = 20f, Ahead = 320f;
@@ -30,6 +31,13 @@ sealed class LinePlanner
     // sideways speed, so a move ends on its line instead of overshooting it.
     const float AccelShare = 0.6f, TopSideways = 8f;
     const int MaxCandidates = 64;
+    // Score weights beside staying clear: a second alongside a car, keeping the line ridden, and, on a two-way road,
+    // a line on the oncoming side, where the closing speed leaves no time to mend a mistake.
+    const float Alongside = 1f, KeepLine = 2f, WrongSide = 15f, Risk = 3f;
+    // Beside a car closer than this, a lane change it starts now would reach the bike before it could get away.
+    const float RiskGap = 1.5f;
+    // How far ahead a car looks for one in its way.
+    const float BlockedWithin = 10f;
 
     // The cars as seen this frame, index-aligned with the pool's queue.
     TrafficAI[] cars = [];
@@ -37,6 +45,8 @@ sealed class LinePlanner
     readonly float[] cx = new float[MaxCars], cz = new float[MaxCars], cvx = new float[MaxCars], cvz = new float[MaxCars];
     readonly float[] cw = new float[MaxCars], cl = new float[MaxCars], clo = new float[MaxCars], chi = new float[MaxCars];
     readonly int[] cId = new int[MaxCars];
+    // Which way each car may slide next, and whether a car close ahead makes it change lane at once.
+    readonly bool[] mayLeft = new bool[MaxCars], mayRight = new bool[MaxCars], blocked = new bool[MaxCars];
     int carCount;
     const int MaxCars = 64;
 
@@ -67,42 +77,15 @@ sealed class LinePlanner
         var pos = bike.transform.position;
         TargetX = pos.x;
         See(bike, pos);
+        FindBlocked();
         Candidates(bike, pos);
 
-        float turn = bike.turnSpeed;
-        float vz = bike.currVelocity * turn;
-        float best = float.MinValue, bestTime = 0f;
-        int bestKey = -1;
-        float bestX = pos.x;
-        for (int i = 0; i < candCount; i++)
-        {
-            float score = Score(bike, pos, vz, i, false, out float clearFor);
-            if (score > best)
-            {
-                best = score;
-                bestKey = candKey[i];
-                bestX = candX[i];
-                bestTime = clearFor;
-            }
-        }
-
+        float vz = bike.currVelocity * bike.turnSpeed;
+        Best(bike, pos, vz, false, out int bestKey, out float bestX, out float bestTime);
         bool brake = false;
         if (bestTime < BrakeBelow)
         {
-            float braked = float.MinValue;
-            int brakedKey = -1;
-            float brakedX = bestX, brakedTime = 0f;
-            for (int i = 0; i < candCount; i++)
-            {
-                float score = Score(bike, pos, vz, i, true, out float clearFor);
-                if (score > braked)
-                {
-                    braked = score;
-                    brakedKey = candKey[i];
-                    brakedX = candX[i];
-                    brakedTime = clearFor;
-                }
-            }
+            Best(bike, pos, vz, true, out int brakedKey, out float brakedX, out float brakedTime);
             if (brakedTime > bestTime)
             {
                 brake = true;
@@ -111,10 +94,28 @@ sealed class LinePlanner
             }
         }
         // A brake once pressed is held a moment, so the button is not tapped every other frame.
-        if (brake) brakeUntil = now + 0.25f;
+        if (brake) brakeUntil = now + 0.1f;
         Brake = brake || now < brakeUntil;
         currentKey = bestKey;
         TargetX = bestX;
+    }
+
+    // The best-scoring candidate, with or without the brake, and how long it stays clear of every car.
+    void Best(CarController bike, Vec3 pos, float vz, bool braking, out int key, out float x, out float clearFor)
+    {
+        float best = float.MinValue;
+        key = -1;
+        x = pos.x;
+        clearFor = 0f;
+        for (int i = 0; i < candCount; i++)
+        {
+            float score = Score(bike, pos, vz, i, braking, out float clear);
+            if (score <= best) continue;
+            best = score;
+            key = candKey[i];
+            x = candX[i];
+            clearFor = clear;
+        }
     }
 
     /// <summary>Which arrow to hold to ride toward <paramref name="targetX"/>: −1 left, 1 right, 0 neither.</summary>
@@ -165,6 +166,34 @@ sealed class LinePlanner
             var limits = ai.carSideMovementLimits;
             clo[k] = limits.Length == 2 ? limits[0] : -10f;
             chi[k] = limits.Length == 2 ? limits[1] : 10f;
+            if (chi[k] < clo[k]) (clo[k], chi[k]) = (chi[k], clo[k]);
+            // A lane change ends one lane over from the lane the car left: it slides no further.
+            if (ai.changing && ai.lanePosition.Length > (int)ai.currentlane)
+            {
+                float from = ai.lanePosition[(int)ai.currentlane];
+                if (cvx[k] > 0f) chi[k] = MathF.Min(chi[k], from + ai.laneWidth);
+                else if (cvx[k] < 0f) clo[k] = MathF.Max(clo[k], from - ai.laneWidth);
+            }
+            // A car can start a lane change at any moment, without warning, toward any lane it may take.
+            bool sliding = MathF.Abs(cvx[k]) > 0.1f;
+            mayLeft[k] = sliding ? cvx[k] < 0f : p.x > clo[k] + 0.5f;
+            mayRight[k] = sliding ? cvx[k] > 0f : p.x < chi[k] - 0.5f;
+        }
+    }
+
+    // A car with another close ahead in its lane sees it and changes lane at once.
+    void FindBlocked()
+    {
+        for (int k = 0; k < carCount; k++)
+        {
+            blocked[k] = false;
+            if (MathF.Abs(cvx[k]) > 0.1f) continue;
+            for (int j = 0; j < carCount; j++)
+            {
+                if (j == k || MathF.Abs(cx[j] - cx[k]) > 1.5f) continue;
+                float gap = (cz[j] - cz[k]) * MathF.Sign(cvz[k]);
+                if (gap > 0f && gap < BlockedWithin + cl[j]) blocked[k] = true;
+            }
         }
     }
 
@@ -201,7 +230,10 @@ sealed class LinePlanner
         var lanes = DefaultValues.Instance.lanePosition;
         float lo = bike.limits[0], hi = bike.limits[1];
         for (int i = 0; i < lanes.Length; i++) Add(lanes[i], i, lo, hi);
-        for (int i = 0; i + 1 < lanes.Length; i++) Add((lanes[i] + lanes[i + 1]) / 2f, 10 + i, lo, hi);
+        // Between two lanes a car sliding over from either side would be on the bike at once, except on a two-way
+        // road's centre line: there neither side's cars may slide toward it.
+        var tuning = DefaultValues.Instance;
+        if (tuning.mode == DefaultValues.levelmode.twoway && lanes.Length == 4) Add((lanes[1] + lanes[2]) / 2f, 10, lo, hi);
         for (int k = 0; k < carCount; k++)
         {
             if (cz[k] < 0f) continue;
@@ -233,7 +265,9 @@ sealed class LinePlanner
         ulong passed = 0;
         int closeCalls = 0;
         clearFor = Horizon;
-        bool hit = false;
+        float roomFor = Horizon;
+        bool hit = false, tight = false;
+        float alongside = 0f, risk = 0f;
 
         for (float t = Step; t <= Horizon + 1e-4f && !hit; t += Step)
         {
@@ -248,35 +282,53 @@ sealed class LinePlanner
                 float carX = Math.Clamp(cx[k] + cvx[k] * t, clo[k], chi[k]);
                 float dz = cz[k] + cvz[k] * t - z;
                 float dx = MathF.Abs(carX - x);
+                float adz = MathF.Abs(dz);
                 // The car crossed the bike's position since the last step, or overlaps it now.
                 float before = cz[k] + cvz[k] * (t - Step) - (z - vz * Step);
                 bool crossed = MathF.Sign(before) != MathF.Sign(dz);
-                if (dx < cw[k] + bikeHalfWidth + SideRoom && (crossed || MathF.Abs(dz) < cl[k] + bikeHalfLength + EndRoom))
+                float across = cw[k] + bikeHalfWidth, along = cl[k] + bikeHalfLength;
+                if (dx < across && (crossed || adz < along))
                 {
                     clearFor = t;
                     hit = true;
                     break;
                 }
+                if (!tight && dx < across + SideRoom && (crossed || adz < along + EndRoom))
+                {
+                    roomFor = t;
+                    tight = true;
+                }
+                // Riding alongside a car is where its next lane change would hit: pass, do not keep it company,
+                // and least of all close beside it on the side it may slide to.
+                if (adz < along + EndRoom)
+                {
+                    if (dx < across + ZoneSide && adz < along) alongside += Step;
+                    bool toward = x > carX ? mayRight[k] : mayLeft[k];
+                    if (toward && dx - across < RiskGap) risk += (RiskGap - (dx - across)) * Step * (blocked[k] ? 3f : 1f);
+                }
                 ulong bit = 1UL << k;
-                if ((passed & bit) == 0 && dx < cw[k] + bikeHalfWidth + ZoneSide
-                    && (crossed || MathF.Abs(dz) < cl[k] - ZoneShorter / 2f + bikeHalfLength))
+                if ((passed & bit) == 0 && dx < across + ZoneSide && (crossed || adz < along - ZoneShorter / 2f))
                 {
                     passed |= bit;
                     closeCalls++;
                 }
             }
         }
+        if (!tight) roomFor = clearFor;
+        else roomFor = MathF.Min(roomFor, clearFor);
 
-        float score = hit ? -100f + 20f * clearFor : 0f;
-        score += 2f * closeCalls;
+        // A line that hits a car is worse the sooner it does; one that keeps too little room, a little less so.
+        float score = hit ? -100f + 30f * clearFor : 0f;
+        if (tight) score += -30f + 10f * roomFor;
+        score += 2f * closeCalls - Alongside * alongside - Risk * risk;
         score -= 0.1f * MathF.Abs(targetX - pos.x);
-        if (candKey[i] == currentKey) score += 0.6f;
+        if (candKey[i] == currentKey) score += KeepLine;
         var tuning = DefaultValues.Instance;
         if (tuning.mode == DefaultValues.levelmode.twoway)
         {
             // Oncoming traffic keeps to lanes 0 and 1 unless the road drives on the left.
             float ownSide = tuning.leftSideDriving ? -1f : 1f;
-            if (targetX * ownSide < -0.3f) score -= 1.5f;
+            if (targetX * ownSide < -0.3f) score -= WrongSide;
         }
         if (braking) score -= 1f;
         return score;

@@ -61,7 +61,9 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     [Fact]
     public void Ten_minutes_of_crashes_revives_declines_and_replays_create_and_destroy_no_object()
     {
-        using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true });
+        // The careful rider crashes a few times in two minutes; the reckless one crashes often enough to go through
+        // every screen of a crash many times over.
+        using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true, Reckless = true });
         ride.Engine.Frame(Frame);
         // Each screen is built the first time it opens (the revive box at the first crash, the game over screen at the
         // first declined revive); from then on nothing is created or destroyed.
