@@ -14,7 +14,7 @@ namespace Lanesplit.Desktop.Autopilot;
 /// and scores the most close calls. A line it already rides is kept unless another is clearly better, so it does not
 /// dither; when no line stays clear long enough it brakes as well. Nothing here allocates once the traffic is measured.
 /// </summary>
-sealed class LinePlanner
+public sealed class LinePlanner
 {
     // How far ahead in time the lines are ridden, and in what steps.
     const float Horizon = 2.5f, Step = 0.05f;
