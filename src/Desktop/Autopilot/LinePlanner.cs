@@ -33,7 +33,9 @@ public sealed class LinePlanner
     const int MaxCandidates = 64;
     // Score weights beside staying clear: a second alongside a car, keeping the line ridden, and, on a two-way road,
     // a line on the oncoming side, where the closing speed leaves no time to mend a mistake.
-    const float Alongside = 1f, KeepLine = 2f, WrongSide = 15f, Risk = 3f;
+    const float Alongside = 1f, KeepLine = 2f, WrongSide = 15f, Risk = 3f, OuterLane = 0.5f;
+    // How far either side of the road's centre the inner lanes reach.
+    const float InnerHalf = 3f;
     // Beside a car closer than this, a lane change it starts now would reach the bike before it could get away.
     const float RiskGap = 1.5f;
     // How far ahead a car looks for one in its way.
@@ -322,6 +324,8 @@ public sealed class LinePlanner
         if (tight) score += -30f + 10f * roomFor;
         score += 2f * closeCalls - Alongside * alongside - Risk * risk;
         score -= 0.1f * MathF.Abs(targetX - pos.x);
+        // An outer lane leaves one way out when a car slides toward the bike; the inner lanes leave two.
+        score -= OuterLane * MathF.Max(0f, MathF.Abs(targetX) - InnerHalf);
         if (candKey[i] == currentKey) score += KeepLine;
         var tuning = DefaultValues.Instance;
         if (tuning.mode == DefaultValues.levelmode.twoway)
