@@ -30,7 +30,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     CarController bike = null!;
     bool standInHud, standInFlow;
-    bool gasHeld, impactShown, modeStarted;
+    bool gasHeld, brakeHeld, impactShown, modeStarted;
+    readonly LinePlanner planner = new();
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
     int crashes, revives, runs;
@@ -218,14 +219,24 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         {
             if (!CarController.countDownDone) gasHeld = false;
             Steer(0);
+            HoldBrake(false);
+            planner.Reset();
             return;
         }
         if (topSpeedReachedAt < 0f && CarController.currSpeed >= bike.maxSpeed) topSpeedReachedAt = Time.time;
-        Steer(Direction());
+        if (options.Reckless)
+        {
+            Steer(RecklessDirection());
+            return;
+        }
+        planner.Plan(bike, Time.time);
+        Steer(LinePlanner.Arrow(bike, planner.TargetX));
+        HoldBrake(planner.Brake);
     }
 
-    // Aim to pass the nearest car ahead just outside its body and inside its near-miss zone: −1 left, 1 right.
-    int Direction()
+    // Aims to pass the nearest car ahead just outside its body and inside its near-miss zone, whatever else is on
+    // the road: −1 left, 1 right.
+    int RecklessDirection()
     {
         var pos = bike.transform.position;
         float targetX = LaneCentre(pos.x);
@@ -266,6 +277,25 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         if (direction > 0) GUIBaseClass.onEventTriggerDownListener.Raise(hud.RightArrow!);
         else if (direction < 0) GUIBaseClass.onEventTriggerDownListener.Raise(hud.LeftArrow!);
         else GUIBaseClass.onEventTriggerUpListener.Raise(held > 0 ? hud.RightArrow! : hud.LeftArrow!);
+    }
+
+    // Presses or lets go of the brake as a finger would: down on the button, then up and the click that lets go.
+    void HoldBrake(bool on)
+    {
+        if (on == brakeHeld) return;
+        brakeHeld = on;
+        if (standInHud)
+        {
+            HudScreen.onBrakeListener.Raise(on);
+            return;
+        }
+        var button = HudScreen.Instance.hudBrakeButton!;
+        if (on) GUIBaseClass.onEventTriggerDownListener.Raise(button);
+        else
+        {
+            GUIBaseClass.onEventTriggerUpListener.Raise(button);
+            Press(button);
+        }
     }
 
     static float LaneCentre(float x)

@@ -3,7 +3,7 @@ using Lanesplit.Game.Ride;
 
 namespace Lanesplit.Desktop.Autopilot;
 
-/// <summary>What the autopilot rides: bike, level, mode and its answer to the revive offer.</summary>
+/// <summary>What the autopilot rides: bike, level, mode, its answer to the revive offer and how carefully it rides.</summary>
 public sealed record RideOptions
 {
     public float Seconds { get; init; } = 60f;
@@ -11,4 +11,9 @@ public sealed record RideOptions
     public CityGenerator.Level Level { get; init; } = CityGenerator.Level.country;
     public DefaultValues.levelmode Mode { get; init; } = DefaultValues.levelmode.oneway;
     public bool Revive { get; init; } = true;
+    /// <summary>
+    /// Rides into trouble: aims beside the nearest car ahead whatever else comes, never brakes, and so crashes often.
+    /// For tests that need many crashes; the default is the careful rider.
+    /// </summary>
+    public bool Reckless { get; init; }
 }

@@ -1,5 +1,6 @@
 using Lanesplit.Desktop;
 using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Screens.Run;
@@ -61,7 +62,9 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     [Fact]
     public void Ten_minutes_of_crashes_revives_declines_and_replays_create_and_destroy_no_object()
     {
-        using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true });
+        // The careful rider crashes a few times in two minutes; the reckless one crashes often enough to go through
+        // every screen of a crash many times over.
+        using var ride = new Ride(11, new RideOptions { Seconds = 600f, Revive = true, Reckless = true });
         ride.Engine.Frame(Frame);
         // Each screen is built the first time it opens (the revive box at the first crash, the game over screen at the
         // first declined revive); from then on nothing is created or destroyed.
@@ -112,6 +115,39 @@ public sealed class WholeRunTests(ITestOutputHelper output)
         Assert.DoesNotContain("revives=0 ", ride.Rider.Summary());
         Assert.True(liveChecks > 300, $"seconds checked while riding: {liveChecks}");
         Assert.Empty(ride.Logs.Errors);
+    }
+
+    [Theory]
+    [InlineData(DefaultValues.levelmode.oneway)]
+    [InlineData(DefaultValues.levelmode.twoway)]
+    public void The_careful_riders_planning_allocates_nothing_once_it_has_seen_the_traffic(DefaultValues.levelmode mode)
+    {
+        using var ride = new Ride(5, new RideOptions { Seconds = 60f, Mode = mode });
+        ride.Engine.Frame(Frame);
+        var bike = ride.Rider.Bike;
+        // A planner of the test's own, beside the rider's, looks at the same road every frame.
+        var planner = new LinePlanner();
+        long allocated = 0;
+        int planned = 0, braked = 0, targets = 0;
+        float lastTarget = float.NaN;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            ride.Engine.Frame(Frame);
+            if (bike.currentState != CarController.playerstates.playerLive || !CarController.countDownDone) continue;
+            if (planned == 0) planner.Plan(bike, ride.Engine.Clock.time);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            planner.Plan(bike, ride.Engine.Clock.time);
+            LinePlanner.Arrow(bike, planner.TargetX);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            planned++;
+            if (planner.Brake) braked++;
+            if (planner.TargetX != lastTarget) targets++;
+            lastTarget = planner.TargetX;
+        }
+        Assert.True(planned > 60 * 20, $"frames planned: {planned}");
+        Assert.True(targets > 10, $"the line should change as traffic comes and goes: {targets} changes");
+        Assert.Equal(0, allocated);
+        output.WriteLine($"{mode}: {planned} frames planned, {targets} line changes, {braked} braking");
     }
 
     static bool RoadUnder(ObjectPool pool, float z)
