@@ -1,11 +1,11 @@
 namespace Lanesplit.WindowTests;
 
 /// <summary>
-/// The road winds: its bend sweeps from straight toward a right-hand curve over the first half minute. The autopilot's
-/// steering moves the camera sideways too, which tilts the road's centre line in the picture about the point where
-/// it meets the horizon; that point stays put under a sideways move and is shifted by the bend alone. It is found by
-/// following the centre line from two bands of rows just below the horizon up to the horizon row, in a series of shots
-/// of one ride, each matched by the trace with the bend the road had and with what the bike was doing.
+/// The road winds: its bend sweeps from straight toward a right-hand curve over the first half minute and back
+/// beyond straight over the next. The far road's centre, in a band of rows just below the horizon, is found in a
+/// series of shots of one ride, each matched by the trace with the bend the road had, where the bike was across the
+/// road and what it was doing. The camera rides with the bike, so the far road's place moves with the bike's sideways
+/// place too; the two are told apart by fitting the far road's centre against both.
 /// </summary>
 public class RoadBendTests : IClassFixture<XvfbDisplay>
 {
@@ -18,8 +18,9 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         this.output = output;
     }
 
-    // The horizon lies at row 306 of the 1280 × 800 view; the two bands are the far road below it.
-    const int HorizonRow = 306, FarFirst = 316, FarLast = 328, NearFirst = 350, NearLast = 362;
+    // The horizon lies at row 306 of the 1280 × 800 view; the band is the far road just below it, where the bend
+    // moves the road most and the bike's place least.
+    const int FarFirst = 316, FarLast = 328;
 
     // One shot a second over a minute: the bend sweeps from straight to +1 and on down towards −1.
     static readonly int[] shotTimes = Enumerable.Range(4, 58).ToArray();
@@ -35,11 +36,14 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
     const int MinShots = 12;
     const double MinBendSpan = 1.0;
 
+    /// <summary>One settled shot: the bend, the bike's sideways place and the far road's centre in the picture.</summary>
+    readonly record struct Shot(double Bend, double BikeX, double End);
+
     [SkippableFact]
     public void TheFarRoadMovesRightAsTheBendGrows()
     {
         x.Require("convert");
-        List<(double bend, double x)> shots = [];
+        List<Shot> shots = [];
         foreach (int seed in seeds)
         {
             shots = SettledShots(seed);
@@ -48,23 +52,52 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         Assert.True(shots.Count >= MinShots && Span(shots) >= MinBendSpan,
             $"no ride gave {MinShots} settled shots over a bend span of {MinBendSpan}: the last gave {shots.Count} over {Span(shots):F2}");
 
-        // The least-squares line of the road's end against the bend: it moves right as the bend grows. Traffic and
-        // the lane marks scatter single shots by some 30 px, which a dozen shots over the sweep carry; a road that
-        // does not bend gives a slope near 0 and no correlation.
-        double mb = shots.Average(s => s.bend), mx = shots.Average(s => s.x);
-        double sbb = shots.Sum(s => (s.bend - mb) * (s.bend - mb)), sbx = shots.Sum(s => (s.bend - mb) * (s.x - mx));
-        double sxx = shots.Sum(s => (s.x - mx) * (s.x - mx));
-        double slope = sbx / sbb, correlation = sbx / Math.Sqrt(sbb * sxx);
-        output.WriteLine($"slope {slope:F1} px per unit of bend, correlation {correlation:F2} over {shots.Count} shots");
-        Assert.True(slope > 40 && correlation > 0.6,
-            $"the road's end moves right with the bend: {slope:F1} px per unit, correlation {correlation:F2}; shots (bend, x) " +
-            string.Join(" ", shots.Select(s => $"({s.bend:F2}, {s.x:F0})")));
+        // Least squares of the far road's centre on the bend and the bike's place. Traffic scatters single shots by
+        // some 35 px, which dozens of shots over the sweep carry; a car mistaken for road throws one far out, so shots
+        // far off the first fit are dropped once. A road that does not bend gives a bend term near 0 that is no larger
+        // than its own uncertainty.
+        var (perBend, perUnitAside, t, _) = Fit(WithoutOutliers(shots));
+        output.WriteLine($"{perBend:F1} px per unit of bend (t = {t:F1}), {perUnitAside:F1} px per unit of the bike's place, over {shots.Count} shots");
+        Assert.True(perBend > 40 && t > 4,
+            $"the far road moves right with the bend: {perBend:F1} px per unit, t = {t:F1}; shots (bend, bike x, end) " +
+            string.Join(" ", shots.Select(s => $"({s.Bend:F2}, {s.BikeX:F1}, {s.End:F0})")));
     }
 
-    static double Span(List<(double bend, double x)> shots) => shots.Count == 0 ? 0 : shots.Max(s => s.bend) - shots.Min(s => s.bend);
+    static double Span(List<Shot> shots) => shots.Count == 0 ? 0 : shots.Max(s => s.Bend) - shots.Min(s => s.Bend);
 
-    /// <summary>The bend and the road's end in each shot of one seeded ride taken while the bike had been riding for a while.</summary>
-    List<(double bend, double x)> SettledShots(int seed)
+    /// <summary>The shots within three robust standard deviations (from the median absolute residual) of their plane.</summary>
+    static List<Shot> WithoutOutliers(List<Shot> shots)
+    {
+        var residual = Fit(shots).residual;
+        var sizes = shots.Select(s => Math.Abs(residual(s))).Order().ToList();
+        double limit = 3 * 1.4826 * sizes[sizes.Count / 2];
+        return shots.Where(s => Math.Abs(residual(s)) <= limit).ToList();
+    }
+
+    /// <summary>
+    /// The plane end = a + b·bend + c·bikeX through the shots: b, c, b's t-statistic (b over its standard error) and
+    /// each shot's distance from the plane.
+    /// </summary>
+    static (double b, double c, double t, Func<Shot, double> residual) Fit(List<Shot> shots)
+    {
+        // Centred, the intercept drops out and the normal equations are two by two.
+        double mb = shots.Average(s => s.Bend), mx = shots.Average(s => s.BikeX), me = shots.Average(s => s.End);
+        double sbb = 0, sxx = 0, sbx = 0, sbe = 0, sxe = 0;
+        foreach (var s in shots)
+        {
+            double db = s.Bend - mb, dx = s.BikeX - mx, de = s.End - me;
+            sbb += db * db; sxx += dx * dx; sbx += db * dx; sbe += db * de; sxe += dx * de;
+        }
+        double det = sbb * sxx - sbx * sbx;
+        double b = (sbe * sxx - sxe * sbx) / det, c = (sxe * sbb - sbe * sbx) / det;
+        double Residual(Shot s) => s.End - me - b * (s.Bend - mb) - c * (s.BikeX - mx);
+        double variance = shots.Sum(s => Residual(s) * Residual(s)) / (shots.Count - 3);
+        double standardError = Math.Sqrt(variance * sxx / det);
+        return (b, c, b / standardError, Residual);
+    }
+
+    /// <summary>The settled shots of one seeded ride: taken while the bike had been riding for a while and with the far road in view.</summary>
+    List<Shot> SettledShots(int seed)
     {
         using var data = new TempDir();
         string shot = Path.Combine(data.Path, "shot.png"), tracePath = Path.Combine(data.Path, "trace.jsonl");
@@ -74,7 +107,7 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
         var lines = new TraceFile(tracePath).Lines();
-        var settled = new List<(double bend, double x)>();
+        var settled = new List<Shot>();
         string keep = Path.Combine(Path.GetTempPath(), $"lanesplit-roadbend-{seed}");
         foreach (int at in shotTimes)
         {
@@ -87,20 +120,12 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
             string file = Path.Combine(data.Path, $"shot-{at}.png");
             if (!riding) { output.WriteLine($"seed {seed}, {at} s: not settled"); continue; }
             File.Copy(file, $"{keep}-{at}.png", true);
-            double bend = line.GetProperty("bend").GetDouble();
-            if (VanishingPoint(RgbImage.Load(file)) is not { } end) { output.WriteLine($"seed {seed}, {at} s: the far road is hidden"); continue; }
-            output.WriteLine($"seed {seed}, {at} s: bend {bend:F3}, road's end at x {end:F1}");
-            settled.Add((bend, end));
+            double bend = line.GetProperty("bend").GetDouble(), bikeX = line.GetProperty("bikeX").GetDouble();
+            if (BandCentre(RgbImage.Load(file), FarFirst, FarLast) is not { } end) { output.WriteLine($"seed {seed}, {at} s: the far road is hidden"); continue; }
+            output.WriteLine($"seed {seed}, {at} s: bend {bend:F3}, bike at x {bikeX:F2}, far road's centre at x {end:F1}");
+            settled.Add(new Shot(bend, bikeX, end));
         }
         return settled;
-    }
-
-    /// <summary>Where the road's centre line, carried on from the two bands, meets the horizon row; null when traffic hides it.</summary>
-    static double? VanishingPoint(RgbImage img)
-    {
-        if (BandCentre(img, FarFirst, FarLast) is not { } far || BandCentre(img, NearFirst, NearLast) is not { } near) return null;
-        double farRow = (FarFirst + FarLast) / 2.0, nearRow = (NearFirst + NearLast) / 2.0;
-        return far + (far - near) / (farRow - nearRow) * (HorizonRow - farRow);
     }
 
     /// <summary>

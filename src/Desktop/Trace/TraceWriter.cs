@@ -17,7 +17,8 @@ namespace Lanesplit.Desktop.Trace;
 /// the current driving mode; null without a game manager and tuning values), <c>fps</c>, <c>frameMs</c> (the mean
 /// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
-/// engine channel is playing; null without a game manager) and <c>bend</c> (the road's sideways curvature).
+/// engine channel is playing; null without a game manager), <c>bend</c> (the road's sideways curvature) and
+/// <c>bikeX</c> (the bike's sideways position; null without a bike).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -32,7 +33,8 @@ public sealed class TraceWriter : IDisposable
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
         TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
-        Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend");
+        Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend"),
+        BikeX = JsonEncodedText.Encode("bikeX");
 
     /// <summary>The engine's sound channel among the game manager's channels.</summary>
     const int EngineChannel = 0;
@@ -138,6 +140,7 @@ public sealed class TraceWriter : IDisposable
             json.WriteBoolean(EngineSound, manager.audioSources[EngineChannel].audioSource?.isPlaying ?? false);
         else json.WriteNull(EngineSound);
         json.WriteNumber(Bend, Math.Round(engine.RoadBend.curvatureX, 4));
+        if (bike != null) json.WriteNumber(BikeX, Math.Round(bike.transform.position.x, 3)); else json.WriteNull(BikeX);
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';
