@@ -18,8 +18,9 @@ public static class WindowRun
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
-        // The sounds are made while the boot scene waits; the main scene takes them when it is built.
+        // The sounds and the skin's pictures are made while the engine starts; the main scene takes them when it is built.
         _ = Task.Run(() => SoundBank.Shared);
+        _ = Task.Run(() => SkinArt.Sprites);
         // No sound card: the engine keeps its null device and the game runs silent.
         using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);

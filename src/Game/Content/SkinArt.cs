@@ -72,49 +72,53 @@ public static partial class SkinArt
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
     {
+        Func<Sprite>[] painters =
+        [
+            () => ButtonGradient("grad1", Palette.OrangeLight, Palette.Orange, Palette.OrangeDark),
+            () => BarGradient("grad2", Palette.YellowLight, Palette.Yellow, Palette.YellowDark, 1f),
+            () => ButtonGradient("grad3", Palette.GreenLight, Palette.Green, Palette.GreenDark),
+            () => BarGradient("grad4", Palette.CharcoalLight, Palette.Charcoal, Palette.SlateDark, 0.78f),
+            () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
+            () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
+            () => TopBar(),
+            () => SeamlessBackground(),
+            () => PlayButton(),
+            () => Coin(),
+            () => Gear(),
+            () => House(),
+            () => ResumeIcon(),
+            () => PauseIcon(),
+            () => RestartIcon(),
+            () => CameraIcon(),
+            () => Pedal("accel", gas: true),
+            () => Pedal("brake", gas: false),
+            () => RoundArrow(),
+            () => FlatArrow("arrowBlue", Palette.Blue, Palette.Blue2),
+            () => FlatArrow("blackArrow", Palette.Black, Palette.Grey),
+            () => Chevron(),
+            () => VideoIcon(),
+            () => Speedometer(),
+            () => DistanceIcon(),
+            () => WrongLaneIcon(),
+            () => Tick(),
+            () => MissionComplete(),
+            () => BrokenGlass(),
+            () => Title(),
+            () => CountryPicture(),
+            () => DesertPicture(),
+            () => CityPicture(),
+            () => OneWayPicture(),
+            () => TwoWayPicture("twoWayActive", active: true),
+            () => TwoWayPicture("twoWayInactive", active: false),
+            () => TimeModePicture(),
+            () => CrossPromo(),
+        ];
+        // The pictures are independent and painting them is most of the main scene's build: side by side, the
+        // game's first frame comes a good part of a second sooner.
+        var sprites = new Sprite[painters.Length];
+        Parallel.For(0, painters.Length, i => sprites[i] = painters[i]());
         var all = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        void Add(Sprite s) => all.Add(s.name, s);
-
-        Add(ButtonGradient("grad1", Palette.OrangeLight, Palette.Orange, Palette.OrangeDark));
-        Add(BarGradient("grad2", Palette.YellowLight, Palette.Yellow, Palette.YellowDark, 1f));
-        Add(ButtonGradient("grad3", Palette.GreenLight, Palette.Green, Palette.GreenDark));
-        Add(BarGradient("grad4", Palette.CharcoalLight, Palette.Charcoal, Palette.SlateDark, 0.78f));
-        Add(BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f));
-        Add(ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark));
-        Add(TopBar());
-        Add(SeamlessBackground());
-        Add(PlayButton());
-
-        Add(Coin());
-        Add(Gear());
-        Add(House());
-        Add(ResumeIcon());
-        Add(PauseIcon());
-        Add(RestartIcon());
-        Add(CameraIcon());
-        Add(Pedal("accel", gas: true));
-        Add(Pedal("brake", gas: false));
-        Add(RoundArrow());
-        Add(FlatArrow("arrowBlue", Palette.Blue, Palette.Blue2));
-        Add(FlatArrow("blackArrow", Palette.Black, Palette.Grey));
-        Add(Chevron());
-        Add(VideoIcon());
-        Add(Speedometer());
-        Add(DistanceIcon());
-        Add(WrongLaneIcon());
-        Add(Tick());
-        Add(MissionComplete());
-        Add(BrokenGlass());
-
-        Add(Title());
-        Add(CountryPicture());
-        Add(DesertPicture());
-        Add(CityPicture());
-        Add(OneWayPicture());
-        Add(TwoWayPicture("twoWayActive", active: true));
-        Add(TwoWayPicture("twoWayInactive", active: false));
-        Add(TimeModePicture());
-        Add(CrossPromo());
+        foreach (var sprite in sprites) all.Add(sprite.name, sprite);
         return all;
     }
 }
