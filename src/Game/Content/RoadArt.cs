@@ -28,8 +28,8 @@ internal sealed record LevelPalette(Rgba Asphalt, Rgba AsphaltSide, Rgba Shoulde
 
 /// <summary>
 /// The road every block shares: a 12-wide carriageway from x = −6 to 6 along the block's 100 units, dashed white
-/// lane lines at x = ±3, a double yellow centre line (the median of a two-way road, and still a plain centre line
-/// on a one-way one), solid edge lines, shoulders and the land out to the horizon.
+/// lane lines at x = ±3, solid edge lines, shoulders and the land out to the horizon. The centre line depends on the
+/// driving mode, so it is drawn apart (<see cref="TwoWayCentreLine"/>, <see cref="OneWayCentreLine"/>).
 /// </summary>
 internal static class RoadArt
 {
@@ -52,17 +52,30 @@ internal static class RoadArt
     public static void Road(MeshBuilder mb, LevelPalette p, float deckDepth = 0.3f)
     {
         Block(mb, -HalfWidth, HalfWidth, -HalfLength, HalfLength, -deckDepth, deckDepth, p.AsphaltSide, p.Asphalt);
-        // Double yellow at the centre, solid white edges.
-        Strip(mb, -0.22f, -0.08f, -HalfLength, HalfLength, MarkingY, Yellow);
-        Strip(mb, 0.08f, 0.22f, -HalfLength, HalfLength, MarkingY, Yellow);
+        // Solid white edges.
         Strip(mb, -5.85f, -5.7f, -HalfLength, HalfLength, MarkingY, White);
         Strip(mb, 5.7f, 5.85f, -HalfLength, HalfLength, MarkingY, White);
-        // Lane dashes: 4 long every 10, so the rhythm carries on from block to block.
+        Dashes(mb, -3f);
+        Dashes(mb, 3f);
+    }
+
+    /// <summary>The median of a two-way road: a double yellow line between the two directions.</summary>
+    public static void TwoWayCentreLine(MeshBuilder mb)
+    {
+        Strip(mb, -0.22f, -0.08f, -HalfLength, HalfLength, MarkingY, Yellow);
+        Strip(mb, 0.08f, 0.22f, -HalfLength, HalfLength, MarkingY, Yellow);
+    }
+
+    /// <summary>On a one-way road every lane runs the same way: the centre is a lane line like the others.</summary>
+    public static void OneWayCentreLine(MeshBuilder mb) => Dashes(mb, 0f);
+
+    // Lane dashes: 4 long every 10, so the rhythm carries on from block to block.
+    static void Dashes(MeshBuilder mb, float x)
+    {
         for (int i = 0; i < 10; i++)
         {
             float z0 = -HalfLength + i * 10f + 3f;
-            Strip(mb, -3.08f, -2.92f, z0, z0 + 4f, MarkingY, White);
-            Strip(mb, 2.92f, 3.08f, z0, z0 + 4f, MarkingY, White);
+            Strip(mb, x - 0.08f, x + 0.08f, z0, z0 + 4f, MarkingY, White);
         }
     }
 

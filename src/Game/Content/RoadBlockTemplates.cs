@@ -10,11 +10,22 @@ namespace Lanesplit.Game.Content;
 /// The road blocks of the three levels, five layouts each. A block is 100 units long along z with its origin at its
 /// centre; its root carries the <see cref="CityGenerator"/> of its level (which adds its own passing trigger), child
 /// "Scenery" holds the whole block's static geometry as one merged mesh, "Lights" its lamps (unlit) where it has any,
-/// and each turning part (a turbine's or windmill's "Blades") is a child of its own for an animator to spin.
+/// "CentreLine" the road's centre line for either driving mode (see <see cref="CentreLine"/>), and each turning part (a turbine's or windmill's "Blades") is a child of its own for an animator to spin.
 /// </summary>
 public static class RoadBlockTemplates
 {
     public const float BlockLength = 100f;
+
+    // Every block shares the two centre lines; which one shows follows the driving mode.
+    static readonly Lazy<Mesh> twoWayLine = new(() => Line(RoadArt.TwoWayCentreLine, "two-way centre line"));
+    static readonly Lazy<Mesh> oneWayLine = new(() => Line(RoadArt.OneWayCentreLine, "one-way centre line"));
+
+    static Mesh Line(Action<MeshBuilder> draw, string name)
+    {
+        var mb = new MeshBuilder();
+        draw(mb);
+        return mb.Build(name);
+    }
 
     public static ObjectTemplate[] Country() => Make(CityGenerator.Level.country, CountryScenery.Variants);
     public static ObjectTemplate[] Desert() => Make(CityGenerator.Level.desert, DesertScenery.Variants);
@@ -45,6 +56,12 @@ public static class RoadBlockTemplates
         root.AddComponent<CityGenerator>().level = level;
         Show(root.CreateChild("Scenery"), art.scenery, null, isStatic: true);
         if (art.lights != null) Show(root.CreateChild("Lights"), art.lights, Glow("lamps"), isStatic: true);
+        var lines = root.CreateChild("CentreLine");
+        var centre = lines.AddComponent<CentreLine>();
+        centre.twoWay = lines.CreateChild("TwoWay");
+        Show(centre.twoWay, twoWayLine.Value);
+        centre.oneWay = lines.CreateChild("OneWay");
+        Show(centre.oneWay, oneWayLine.Value);
         foreach (var part in art.moving)
         {
             var o = root.CreateChild(part.Name);

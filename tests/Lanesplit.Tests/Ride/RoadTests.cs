@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -275,5 +276,26 @@ public sealed class RoadTests
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
         PassTrigger(f, 100f);
         Assert.Equal(200f, f.Pool.lastBlockPos.z);
+    }
+
+    [Fact]
+    public void EveryBlockShowsTheCentreLineOfTheModeStartedAndSwitchesWithTheNextStart()
+    {
+        using var f = new RideFixture();
+        f.SelectBike();
+        f.LayOutLevel(CityGenerator.Level.city);
+        foreach (var mode in new[] { DefaultValues.levelmode.twoway, DefaultValues.levelmode.oneway, DefaultValues.levelmode.twoway })
+        {
+            f.StartRun(mode, withTraffic: false);
+            bool twoWay = mode == DefaultValues.levelmode.twoway;
+            var row = Row(f.Pool, CityGenerator.Level.city);
+            Assert.NotEmpty(row);
+            Assert.All(row, b =>
+            {
+                var line = b.block.transform.Find("CentreLine")!.GetComponent<CentreLine>()!;
+                Assert.Equal(twoWay, line.twoWay!.activeSelf);
+                Assert.Equal(!twoWay, line.oneWay!.activeSelf);
+            });
+        }
     }
 }

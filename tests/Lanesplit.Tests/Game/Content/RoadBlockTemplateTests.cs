@@ -47,11 +47,14 @@ public sealed class RoadBlockTemplateTests
             foreach (var r in renderers)
             {
                 triangles += r.mesh!.triangleCount;
-                // Apart from the merged scenery: its lamps, and the parts that turn.
+                // Apart from the merged scenery: its lamps, the parts that turn, and the two centre lines, one per
+                // driving mode, of which one shows.
                 if (r == scenery) continue;
-                Assert.True(r.Static ? r.gameObject.name == "Lights" && r.material!.unlit : r.gameObject.name == "Blades", $"{block.name}: {r.gameObject.name}");
+                bool centreLine = r.transform.parent?.gameObject.name == "CentreLine" && r.gameObject.name is "TwoWay" or "OneWay";
+                Assert.True(r.Static ? r.gameObject.name == "Lights" && r.material!.unlit : r.gameObject.name == "Blades" || centreLine, $"{block.name}: {r.gameObject.name}");
             }
-            Assert.True(renderers.Count <= 5, $"{block.name} draws in {renderers.Count} calls");
+            int drawn = renderers.Count(r => r.gameObject.activeInHierarchy);
+            Assert.True(drawn <= 6, $"{block.name} draws in {drawn} calls");
             Assert.True(triangles <= 6000, $"{block.name}: {triangles} triangles");
             block.SetActive(false);
         }
