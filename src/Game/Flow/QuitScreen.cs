@@ -55,8 +55,8 @@ public sealed class QuitScreen : Component
     {
         var bc = guiBase!;
         var s = skin!;
-        var f0 = s.font.Length > 0 ? s.font[0] : null;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f0 = s.Font0;
+        var f1 = s.Font1;
 
         quitScreen = bc.CreatePanel("Confirm", s.semi);
 

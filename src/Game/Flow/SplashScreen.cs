@@ -51,7 +51,7 @@ public sealed class SplashScreen : Component
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f1 = s.Font1;
         var white = s.white;
 
         splashScreen = bc.CreatePanel("SplashScreen", s.black);

@@ -11,8 +11,8 @@ public sealed partial class ConfirmationScreen
     {
         var bc = guiBase!;
         var s = skin!;
-        var f0 = s.font.Length > 0 ? s.font[0] : null;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f0 = s.Font0;
+        var f1 = s.Font1;
 
         ConfirmScreen = bc.CreatePanel("Confirm", s.semi);
 

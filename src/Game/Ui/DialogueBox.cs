@@ -52,7 +52,7 @@ public sealed class DialogueBox : Component
     {
         var bc = guiBase!;
         var s = skin!;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f1 = s.Font1;
 
         DialoguBox = bc.CreatePanel("DialoguBox", s.semi);
 

@@ -15,6 +15,12 @@ public sealed class SkinManager : Component
     /// <summary>Entry 1 for most titles, labels and buttons; entry 0 for a part of the texts of some screens.</summary>
     public Font[] font = [];
 
+    /// <summary>Font entry 0, or null (the builder's default) when the skin has none.</summary>
+    public Font? Font0 => font.Length > 0 ? font[0] : null;
+
+    /// <summary>Font entry 1, or null (the builder's default) when the skin has fewer.</summary>
+    public Font? Font1 => font.Length > 1 ? font[1] : null;
+
     public float width, height;
 
     public Rgba black, white, grey, semi, trans, green, orange, blue, blue2, yellow, transWhite, darkSemi,

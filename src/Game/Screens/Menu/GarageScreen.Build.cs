@@ -34,7 +34,7 @@ public sealed partial class GarageScreen
         touchSpeed = 1f;
         var bc = GuiBaseClass;
         var s = skin;
-        var f1 = MenuParts.Font1(s);
+        var f1 = s.Font1;
 
         var root = bc.CreatePanel("GarageScreen", s.trans);
         garageScreen = root;
@@ -92,7 +92,7 @@ public sealed partial class GarageScreen
         max.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
         var min = bc.CreateSprite(minName, barBase, alignment.MiddleLeft, size, Vec3.zero, s.blue);
         min.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
-        bc.CreateText(label, barBase, MenuParts.Font1(s), alignment.MiddleLeft, new Vec2(150, 60), new Vec3(-50, 0, 0),
+        bc.CreateText(label, barBase, s.Font1, alignment.MiddleLeft, new Vec2(150, 60), new Vec3(-50, 0, 0),
             textalign.Left, 25, s.white);
         return (max, min);
     }

@@ -13,7 +13,7 @@ public sealed partial class HomeScreen
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        var f1 = MenuParts.Font1(s);
+        var f1 = s.Font1;
 
         homeScreen = bc.CreatePanel("HomeScreen", s.trans);
 

@@ -14,7 +14,7 @@ public sealed partial class LevelModeScreen
     {
         var bc = GuiBaseClass;
         var s = skin;
-        var f1 = MenuParts.Font1(s);
+        var f1 = s.Font1;
 
         var root = MenuParts.TiledPanel(bc, s, "LevelModeScreen");
         levelModeScreen = root;
@@ -47,7 +47,7 @@ public sealed partial class LevelModeScreen
     void CardHeader(SceneObject card, string name, string title)
     {
         var header = GuiBaseClass.CreateImage(name, card, skin.grad2, alignment.TopCenter, new Vec2(250, 50), new Vec3(0, -25, 0));
-        GuiBaseClass.CreateText(title, header, MenuParts.Font1(skin), alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero,
+        GuiBaseClass.CreateText(title, header, skin.Font1, alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero,
             textalign.Middle, 35, skin.black);
     }
 

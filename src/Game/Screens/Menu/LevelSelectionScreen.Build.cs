@@ -48,7 +48,7 @@ public sealed partial class LevelSelectionScreen
         var card = bc.CreateButton(name, levelSelectionScreen!, alignment.MiddleCenter, CardSize, new Vec3(x, 0, 0), s.white);
         MenuParts.SetSprite(card, picture);
         var header = bc.CreateImage(headerName, card, s.grad2, alignment.TopCenter, new Vec2(250, 50), new Vec3(0, -25, 0));
-        bc.CreateText(title, header, MenuParts.Font1(s), alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero, textalign.Middle, 35, s.black);
+        bc.CreateText(title, header, s.Font1, alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero, textalign.Middle, 35, s.black);
         return card;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class LevelSelectionScreen
     {
         var bc = GuiBaseClass;
         var s = skin;
-        var f1 = MenuParts.Font1(s);
+        var f1 = s.Font1;
         var overlay = bc.CreateSprite("lockOverkay", card, alignment.TopCenter, CardSize, new Vec3(0, -225, 0), s.semi);
         var button = bc.CreateButton(buttonName, card, alignment.BottomCenter, new Vec2(250, 60), new Vec3(0, 30, 0), s.white);
         MenuParts.SetSprite(button, s.grad3);

@@ -18,9 +18,6 @@ internal static class MenuParts
     public const string CoinsCredited = "1000 coins credited!";
     public const int VideoReward = 1000;
 
-    /// <summary>The font every menu text uses.</summary>
-    public static Font? Font1(SkinManager s) => s.font.Length > 1 ? s.font[1] : null;
-
     public static void SetSprite(SceneObject element, Sprite? sprite) =>
         element.GetComponent<UiImage>()!.sprite = sprite;
 
@@ -35,7 +32,7 @@ internal static class MenuParts
     /// </summary>
     public static CoinHeader Header(GUIBaseClass bc, SkinManager s, SceneObject panel, string balance, float counterTextHeight)
     {
-        var f1 = Font1(s);
+        var f1 = s.Font1;
         var header = bc.CreateImage("Header", panel, s.grad5, alignment.TopStretch, new Vec2(0, 60), new Vec3(0, -30, 0));
 
         var freeCoins = bc.CreateButton("WatchAVideo", header, alignment.MiddleLeft, new Vec2(300, 60), new Vec3(125, 0, 0), s.white);
@@ -65,7 +62,7 @@ internal static class MenuParts
     {
         var back = bc.CreateButton(name, footer, alignment.MiddleLeft, new Vec2(250, 100), new Vec3(125, 0, 0), s.white);
         SetSprite(back, s.grad1);
-        bc.CreateText("Back", back, Font1(s), alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
+        bc.CreateText("Back", back, s.Font1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
         return back;
     }
 

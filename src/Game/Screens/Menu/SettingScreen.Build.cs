@@ -16,8 +16,8 @@ public sealed partial class SettingScreen
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        var f0 = s.font.Length > 0 ? s.font[0] : null;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f0 = s.Font0;
+        var f1 = s.Font1;
 
         settingScreen = bc.CreatePanel("SettingScreen", s.darkSemi);
 

@@ -15,8 +15,8 @@ public sealed partial class GameOverScreen
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        var f0 = s.font.Length > 0 ? s.font[0] : null;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f0 = s.Font0;
+        var f1 = s.Font1;
 
         gameOverScreen = bc.CreatePanel("GameOverScreen", s.darkSemi);
         // Only its place matters (the canvas centre, where the slide-in lands): it must not take the pointer's hits.

@@ -12,8 +12,8 @@ public sealed partial class HudScreen
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        var f0 = s.font.Length > 0 ? s.font[0] : null;
-        var f1 = s.font.Length > 1 ? s.font[1] : null;
+        var f0 = s.Font0;
+        var f1 = s.Font1;
 
         hudScreen = bc.CreatePanel("hudScreen", s.trans);
 
