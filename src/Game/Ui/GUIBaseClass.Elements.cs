@@ -81,6 +81,9 @@ public sealed partial class GUIBaseClass
     }
 
     /// <summary>The channels clamped to 0..1 and rounded to the nearest of 256 steps, as the canvas stores colours.</summary>
+    /// <summary>Shows <paramref name="sprite"/> in the image of <paramref name="element"/> (a sprite, button or image).</summary>
+    public static void SetSprite(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
+
     public static Rgba To8Bit(Rgba c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
     static float Channel(float v) => float.IsNaN(v) ? 0f : MathF.Round(Math.Clamp(v, 0f, 1f) * 255f) / 255f;

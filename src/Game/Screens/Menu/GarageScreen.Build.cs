@@ -56,27 +56,27 @@ public sealed partial class GarageScreen
 
         gsForwardSelectionButton = bc.CreateButton("ForwardSelection", root, alignment.MiddleRight, new Vec2(150, 150),
             new Vec3(-125, 0, 0), s.white);
-        MenuParts.SetSprite(gsForwardSelectionButton, s.carSelection);
+        SetSprite(gsForwardSelectionButton, s.carSelection);
         // One arrow sprite serves both ways: the forward one is turned round.
         gsForwardSelectionButton.transform.localEulerAngles = new Vec3(0, 0, 180);
         gsBackwardSelectionButton = bc.CreateButton("BackwardSelection", root, alignment.MiddleLeft, new Vec2(150, 150),
             new Vec3(125, 0, 0), s.white);
-        MenuParts.SetSprite(gsBackwardSelectionButton, s.carSelection);
+        SetSprite(gsBackwardSelectionButton, s.carSelection);
 
         var footer = MenuParts.Footer(bc, s, root);
         gsBackButton = MenuParts.BackButton(bc, s, footer, "BackButton");
 
         gsUnlockButton = bc.CreateButton("UnlockButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-125, 0, 0), s.white);
-        MenuParts.SetSprite(gsUnlockButton, s.grad3);
+        SetSprite(gsUnlockButton, s.grad3);
         bc.CreateText("Unlock Now", gsUnlockButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 42, s.white);
 
         gsSelectButton = bc.CreateButton("SelectButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-150, 0, 0), s.white);
-        MenuParts.SetSprite(gsSelectButton, s.grad3);
+        SetSprite(gsSelectButton, s.grad3);
         bc.CreateText("Select", gsSelectButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
 
         gsUnlockCost = bc.CreateText("", footer, f1, alignment.MiddleCenter, new Vec2(600, 100), Vec3.zero, textalign.Middle, 45, s.yellow);
         unlockCostBase = bc.CreateSprite("CoinImage", gsUnlockCost, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-150, 0, 0));
-        MenuParts.SetSprite(unlockCostBase, s.coins);
+        SetSprite(unlockCostBase, s.coins);
 
         MenuParts.Settle(root);
     }

@@ -29,13 +29,13 @@ public sealed partial class HomeScreen
         var footer = MenuParts.Footer(bc, s, homeScreen);
 
         hsSettingButton = bc.CreateButton("SettingButton", footer, alignment.MiddleLeft, new Vec2(250, 90), new Vec3(100, 0, 0), s.white);
-        MenuParts.SetSprite(hsSettingButton, s.grad1);
+        SetSprite(hsSettingButton, s.grad1);
         var settingIcon = bc.CreateSprite("SettingIcon", hsSettingButton, alignment.MiddleLeft, new Vec2(60, 60), new Vec3(75, 0, 0), s.white);
-        MenuParts.SetSprite(settingIcon, s.setting);
+        SetSprite(settingIcon, s.setting);
         bc.CreateText("Settings", hsSettingButton, f1, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(275, 0, 0), textalign.Left, 25, s.white);
 
         hsPlayButton = bc.CreateButton("PlayButton", footer, alignment.MiddleRight, new Vec2(400, 100), new Vec3(-200, 0, 0), s.white);
-        MenuParts.SetSprite(hsPlayButton, s.play);
+        SetSprite(hsPlayButton, s.play);
         bc.CreateText("Play", hsPlayButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 70, s.white);
 
         MenuParts.Settle(homeScreen);

@@ -54,7 +54,7 @@ public sealed partial class LevelModeScreen
     SceneObject Icon(SceneObject card, string name, Vec2 size, Sprite? sprite)
     {
         var icon = GuiBaseClass.CreateSprite(name, card, alignment.MiddleCenter, size, Vec3.zero);
-        MenuParts.SetSprite(icon, sprite);
+        SetSprite(icon, sprite);
         return icon;
     }
 }

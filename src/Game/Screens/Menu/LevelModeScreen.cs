@@ -133,7 +133,7 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         preferences.SetCoinBalance(left);
         preferences.SetModeUnlockState(i, true);
         MenuParts.SetText(lmCounterText, left.ToString(CultureInfo.InvariantCulture));
-        if (i == TwoWay && lmTwoWayModeSprite != null) MenuParts.SetSprite(lmTwoWayModeSprite, skin.twoWayActive);
+        if (i == TwoWay && lmTwoWayModeSprite != null) GUIBaseClass.SetSprite(lmTwoWayModeSprite, skin.twoWayActive);
     }
 
     void CreditVideoReward(bool rewarded)

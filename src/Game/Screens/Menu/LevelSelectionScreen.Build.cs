@@ -46,7 +46,7 @@ public sealed partial class LevelSelectionScreen
         var bc = GuiBaseClass;
         var s = skin;
         var card = bc.CreateButton(name, levelSelectionScreen!, alignment.MiddleCenter, CardSize, new Vec3(x, 0, 0), s.white);
-        MenuParts.SetSprite(card, picture);
+        SetSprite(card, picture);
         var header = bc.CreateImage(headerName, card, s.grad2, alignment.TopCenter, new Vec2(250, 50), new Vec3(0, -25, 0));
         bc.CreateText(title, header, s.Font1, alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero, textalign.Middle, 35, s.black);
         return card;
@@ -59,12 +59,12 @@ public sealed partial class LevelSelectionScreen
         var f1 = s.Font1;
         var overlay = bc.CreateSprite("lockOverkay", card, alignment.TopCenter, CardSize, new Vec3(0, -225, 0), s.semi);
         var button = bc.CreateButton(buttonName, card, alignment.BottomCenter, new Vec2(250, 60), new Vec3(0, 30, 0), s.white);
-        MenuParts.SetSprite(button, s.grad3);
+        SetSprite(button, s.grad3);
         var text = bc.CreateText("Unlock now!", button, f1, alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero, textalign.Middle, 25, s.black);
         var price = DefaultValues.Instance.levelUnlockCost.ToString(CultureInfo.InvariantCulture);
         var cost = bc.CreateText(price, button, f1, alignment.BottomCenter, new Vec2(300, 50), new Vec3(-10, 100, 0), textalign.Middle, 35, s.white);
         var coin = bc.CreateSprite("CoinImage", button, alignment.BottomCenter, new Vec2(30, 30), new Vec3(60, 100, 0));
-        MenuParts.SetSprite(coin, s.coins);
+        SetSprite(coin, s.coins);
         return (overlay, button, text, cost, coin);
     }
 }

@@ -18,9 +18,6 @@ internal static class MenuParts
     public const string CoinsCredited = "1000 coins credited!";
     public const int VideoReward = 1000;
 
-    public static void SetSprite(SceneObject element, Sprite? sprite) =>
-        element.GetComponent<UiImage>()!.sprite = sprite;
-
     public static void SetText(SceneObject? element, string text)
     {
         if (element?.GetComponent<UiText>() is { } t) t.text = text;

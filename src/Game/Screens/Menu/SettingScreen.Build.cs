@@ -27,7 +27,7 @@ public sealed partial class SettingScreen
         baseImage.type = ImageType.Tiled;
 
         var header = bc.CreateSprite("Header", settingBase, alignment.TopStretch, new Vec2(0, 100), new Vec3(0, -50, 0), s.white);
-        MenuParts.SetSprite(header, s.grad2);
+        SetSprite(header, s.grad2);
         bc.CreateText("Settings", header, f1, alignment.MiddleCenter, new Vec2(300, 150), fontSize: 60, color: s.black);
 
         var controlBase = Row("ControlBase", settingBase, 80);
@@ -49,11 +49,11 @@ public sealed partial class SettingScreen
         bc.CreateText("Sfx", sfxBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
 
         settHomeButton = bc.CreateButton("settHomeButton", settingBase, alignment.BottomLeft, new Vec2(250, 80), new Vec3(200, 60, 0), s.white);
-        MenuParts.SetSprite(settHomeButton, s.grad1);
+        SetSprite(settHomeButton, s.grad1);
         bc.CreateText("Home", settHomeButton, f1, fontSize: 40, color: s.white);
 
         settRateUsButton = bc.CreateButton("rateUsButton", settingBase, alignment.BottomRight, new Vec2(250, 80), new Vec3(-200, 60, 0), s.white);
-        MenuParts.SetSprite(settRateUsButton, s.grad2);
+        SetSprite(settRateUsButton, s.grad2);
         OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, position: Vec3.zero, fontSize: 40, color: s.black));
         OneLine(settAccelText);
         OneLine(settMusicText);
@@ -67,14 +67,14 @@ public sealed partial class SettingScreen
     SceneObject Row(string name, SceneObject parent, float y)
     {
         var row = GuiBaseClass!.CreateSprite(name, parent, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, y, 0), skin!.white);
-        MenuParts.SetSprite(row, skin.grad4);
+        SetSprite(row, skin.grad4);
         return row;
     }
 
     SceneObject Arrow(string name, SceneObject row, Vec3 position, bool mirrored)
     {
         var arrow = GuiBaseClass!.CreateButton(name, row, alignment.MiddleCenter, ArrowSize, position, skin!.white);
-        MenuParts.SetSprite(arrow, skin.arrowBlue);
+        SetSprite(arrow, skin.arrowBlue);
         // The one arrow picture serves both sides; the left-hand arrow is it mirrored.
         if (mirrored) arrow.transform.localScale = Mirrored;
         return arrow;

@@ -30,14 +30,14 @@ public sealed partial class GameOverScreen
         CreateMilestonePanel(bc, s, f0, f1);
 
         var statistics = bc.CreateSprite("Statistics", gameOverScreen, alignment.MiddleStretch, new Vec2(0, 250), new Vec3(0, -75, 0), s.white);
-        Look(statistics, s.grad4);
+        SetSprite(statistics, s.grad4);
         Bars(bc, s, statistics, "MilestoneBonusBase", -25);
         var distance = Bars(bc, s, statistics, "DistanceBase", -30);
         var closeCalls = Bars(bc, s, statistics, "CloseCallBase", -80);
         var topSpeed = Bars(bc, s, statistics, "TopSpeedBase", -130);
         var wrongLane = Bars(bc, s, statistics, "WrongLaneBase", -180);
         var totalBar = bc.CreateSprite("TotalScore", statistics, alignment.TopStretch, new Vec2(0, BarHeight), new Vec3(0, -230, 0), s.white);
-        Look(totalBar, s.grad1);
+        SetSprite(totalBar, s.grad1);
 
         (goDValue, goDCoin) = Row(bc, s, f0, distance, "Distance");
         (goCCValue, goCCCoin) = Row(bc, s, f0, closeCalls, "Close calls");
@@ -49,13 +49,13 @@ public sealed partial class GameOverScreen
         bc.CreateImage("Coins", totalBar, s.coins, alignment.MiddleCenter, new Vec2(35, 35), new Vec3(225, 0, 0));
 
         goHomeButton = bc.CreateButton("HomeButton", gameOverScreen, alignment.BottomLeft, new Vec2(250, 75), new Vec3(325, 100, 0), s.white);
-        Look(goHomeButton, s.grad6);
+        SetSprite(goHomeButton, s.grad6);
         bc.CreateText("Home", goHomeButton, f1, fontSize: 30, color: s.black);
         goChangeModeButton = bc.CreateButton("ChangeModeButton", gameOverScreen, alignment.BottomCenter, new Vec2(250, 75), new Vec3(0, 100, 0), s.white);
-        Look(goChangeModeButton, s.grad6);
+        SetSprite(goChangeModeButton, s.grad6);
         bc.CreateText("Rate Us!", goChangeModeButton, f1, size: new Vec2(200, 60), fontSize: 28, color: s.black);
         goReplayButton = bc.CreateButton("ReplayButton", gameOverScreen, alignment.BottomRight, new Vec2(250, 75), new Vec3(-325, 100, 0), s.green);
-        Look(goReplayButton, s.grad3);
+        SetSprite(goReplayButton, s.grad3);
         bc.CreateText("Replay", goReplayButton, f1, fontSize: 30, color: s.white);
 
         MilestoneBase!.SetActive(false);
@@ -71,7 +71,7 @@ public sealed partial class GameOverScreen
         bars[0] = bc.CreateSprite(name + "1", statistics, alignment.TopCenter, new Vec2(w / 2.5f + 20f, BarHeight), new Vec3(-w / 3f - 10f, y, 0), s.white);
         bars[1] = bc.CreateSprite(name + "2", statistics, alignment.TopCenter, new Vec2(w * 0.25f, BarHeight), new Vec3(0, y, 0), s.white);
         bars[2] = bc.CreateSprite(name + "3", statistics, alignment.TopCenter, new Vec2(w / 2.5f + 20f, BarHeight), new Vec3(w / 3f + 10f, y, 0), s.white);
-        foreach (var bar in bars) Look(bar, s.grad5);
+        foreach (var bar in bars) SetSprite(bar, s.grad5);
         return bars;
     }
 
@@ -114,5 +114,4 @@ public sealed partial class GameOverScreen
         return marker;
     }
 
-    static void Look(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
 }

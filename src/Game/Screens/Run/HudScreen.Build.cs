@@ -18,18 +18,18 @@ public sealed partial class HudScreen
         hudScreen = bc.CreatePanel("hudScreen", s.trans);
 
         hudBrakeButton = bc.CreateButton("BrakeButton", hudScreen, alignment.BottomLeft, new Vec2(150, 150), new Vec3(150, 150, 0), s.white);
-        Look(hudBrakeButton, s.brake);
+        SetSprite(hudBrakeButton, s.brake);
         bc.AddEventTrigger(hudBrakeButton);
         LeftArrow = bc.CreateButton("LeftArrow", hudScreen, alignment.BottomLeft, new Vec2(200, 200), new Vec3(100, 125, 0), s.white);
-        Look(LeftArrow, s.arrowWhite);
+        SetSprite(LeftArrow, s.arrowWhite);
         bc.AddEventTrigger(LeftArrow);
         RightArrow = bc.CreateButton("RightArrow", hudScreen, alignment.BottomLeft, new Vec2(200, 200), new Vec3(300, 125, 0), s.white);
-        Look(RightArrow, s.arrowWhite);
+        SetSprite(RightArrow, s.arrowWhite);
         var mirrored = RightArrow.transform.localScale;
         RightArrow.transform.localScale = new Vec3(-mirrored.x, mirrored.y, mirrored.z);
         bc.AddEventTrigger(RightArrow);
         hudGasButton = bc.CreateButton("GasButton", hudScreen, alignment.BottomRight, new Vec2(150, 150), new Vec3(-150, 150, 0), s.white);
-        Look(hudGasButton, s.accel);
+        SetSprite(hudGasButton, s.accel);
         bc.AddEventTrigger(hudGasButton);
 
         var speedBox = bc.CreateSprite("SpeedometerBG", hudScreen, alignment.TopRight, new Vec2(250, 60), new Vec3(-125, -40, 0), s.semi);
@@ -63,11 +63,11 @@ public sealed partial class HudScreen
 
         bc.CreateSprite("CamButtBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-50, -190, 0), s.semi);
         hudPauseButton = bc.CreateButton("PauseButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-50, -190, 0), s.white);
-        Look(hudPauseButton, s.pause);
+        SetSprite(hudPauseButton, s.pause);
         // The camera view, in a box of its own beside the pause button's.
         bc.CreateSprite("CamViewBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-160, -190, 0), s.semi);
         hudCamButton = bc.CreateButton("CamButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-160, -190, 0), s.white);
-        Look(hudCamButton, s.camera);
+        SetSprite(hudCamButton, s.camera);
 
         QuestPromptBG = bc.CreateSprite("QuestBG", hudScreen, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0), s.semi);
         questCompleteTick = bc.CreateSprite("TickBG", QuestPromptBG, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.green);
@@ -103,7 +103,6 @@ public sealed partial class HudScreen
         hudScreen.transform.localScale = Vec3.one;
     }
 
-    static void Look(SceneObject button, Sprite? sprite) => button.GetComponent<UiImage>()!.sprite = sprite;
 
     static UiText Text(SceneObject o) => o.GetComponent<UiText>()!;
 }

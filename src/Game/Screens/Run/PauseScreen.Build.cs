@@ -17,7 +17,7 @@ public sealed partial class PauseScreen
         var f1 = s.Font1;
 
         pauseScreen = bc.CreatePanel("PauseScreen", s.black);
-        pauseScreen.GetComponent<UiImage>()!.sprite = s.grad4;
+        SetSprite(pauseScreen, s.grad4);
 
         // 250 in from each side, 100 in from the top and the bottom.
         pauseWindowBG = bc.CreateSprite("PasueWindow", pauseScreen, alignment.StretchAll, new Vec2(-500, -200), Vec3.zero, s.white);
@@ -38,7 +38,7 @@ public sealed partial class PauseScreen
         WriteRunFigures();
 
         pwMusicBg = bc.CreateSprite("MusicBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -60, 0), s.white);
-        pwMusicBg.GetComponent<UiImage>()!.sprite = s.grad4;
+        SetSprite(pwMusicBg, s.grad4);
         pwMusicLeftButton = Arrow(bc, "MusicLeftButt", pwMusicBg, -25, mirrored: true);
         pwMusicValueText = bc.CreateText(currentMusic, pwMusicBg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
         pwMusicRightButton = Arrow(bc, "MusicRight", pwMusicBg, 325, mirrored: false);
@@ -46,7 +46,7 @@ public sealed partial class PauseScreen
         SetArrows(pwMusicLeftButton, pwMusicRightButton, currentMusic);
 
         pwSFXbg = bc.CreateSprite("SFXBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -140, 0), s.white);
-        pwSFXbg.GetComponent<UiImage>()!.sprite = s.grad4;
+        SetSprite(pwSFXbg, s.grad4);
         pwSfxLeftButton = Arrow(bc, "SfxLeftButton", pwSFXbg, -25, mirrored: true);
         pwSFXvalueText = bc.CreateText(currSfx, pwSFXbg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
         pwSfxRightButton = Arrow(bc, "SfxRightButton", pwSFXbg, 325, mirrored: false);
@@ -54,20 +54,20 @@ public sealed partial class PauseScreen
         SetArrows(pwSfxLeftButton, pwSfxRightButton, currSfx);
 
         pwHomeButton = bc.CreateButton("pwHomeButton", pauseWindowBG, alignment.BottomLeft, new Vec2(225, 70), new Vec3(140, 70, 0), s.white);
-        pwHomeButton.GetComponent<UiImage>()!.sprite = s.grad1;
+        SetSprite(pwHomeButton, s.grad1);
         OneLine(bc.CreateText("Home", pwHomeButton, f0, position: new Vec3(30, 0, 0), fontSize: 40, color: s.white));
         homeIcon = bc.CreateImage("HomeIcon", pwHomeButton, s.home, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
 
         // Restart sits between the other two, alike in size; silver with dark lettering and a dark icon, as the plain
         // buttons of the game over screen. Its longer word is set a little smaller so that it clears the icon.
         pwRestartButton = bc.CreateButton("pwRestartButton", pauseWindowBG, alignment.BottomCenter, new Vec2(225, 70), new Vec3(0, 70, 0), s.white);
-        pwRestartButton.GetComponent<UiImage>()!.sprite = s.grad6;
+        SetSprite(pwRestartButton, s.grad6);
         OneLine(bc.CreateText("Restart", pwRestartButton, f0, size: new Vec2(170, 50), position: new Vec3(22, 0, 0), fontSize: 34, color: s.black));
         restartIcon = bc.CreateImage("RestartIcon", pwRestartButton, s.restart, size: new Vec2(36, 36), position: new Vec3(-82, 0, 0));
         restartIcon.GetComponent<UiImage>()!.color = GUIBaseClass.To8Bit(s.black);
 
         pwResumeButton = bc.CreateButton("pwResumeButton", pauseWindowBG, alignment.BottomRight, new Vec2(225, 70), new Vec3(-140, 70, 0), s.white);
-        pwResumeButton.GetComponent<UiImage>()!.sprite = s.grad3;
+        SetSprite(pwResumeButton, s.grad3);
         OneLine(bc.CreateText("Resume", pwResumeButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.white));
         resumeIcon = bc.CreateImage("HomeIcon", pwResumeButton, s.resume, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
 
@@ -81,7 +81,7 @@ public sealed partial class PauseScreen
     SceneObject Arrow(GUIBaseClass bc, string name, SceneObject row, float x, bool mirrored)
     {
         var arrow = bc.CreateButton(name, row, alignment.MiddleCenter, new Vec2(50, 50), new Vec3(x, 0, 0), skin!.white);
-        arrow.GetComponent<UiImage>()!.sprite = skin.arrowBlue;
+        SetSprite(arrow, skin.arrowBlue);
         if (mirrored) arrow.transform.localScale = new Vec3(-1, 1, 1);
         return arrow;
     }
