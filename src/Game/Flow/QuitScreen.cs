@@ -61,9 +61,7 @@ public sealed class QuitScreen : Component
         quitScreen = bc.CreatePanel("Confirm", s.semi);
 
         window = bc.CreateSprite("ConfirmDialogueBox", quitScreen, alignment.MiddleCenter, new Vec2(600, 500), new Vec3(0, -50, 0), s.white);
-        var windowImage = window.GetComponent<UiImage>()!;
-        windowImage.sprite = s.seamlessBG;
-        windowImage.type = ImageType.Tiled;
+        SetTiledSprite(window, s.seamlessBG);
 
         titleBar = bc.CreateSprite("TitleBar", window, alignment.TopCenter, new Vec2(600, 75), Vec3.zero, s.yellow);
         titleText = bc.CreateText("Quit ?", window, f0, alignment.TopCenter, new Vec2(500, 75), Vec3.zero, textalign.Middle, 50, s.black);

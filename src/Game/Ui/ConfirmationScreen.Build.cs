@@ -17,9 +17,7 @@ public sealed partial class ConfirmationScreen
         ConfirmScreen = bc.CreatePanel("Confirm", s.semi);
 
         window = bc.CreateSprite("ConfirmDialogueBox", ConfirmScreen, alignment.MiddleCenter, new Vec2(700, 300), Vec3.zero, s.white);
-        var windowImage = window.GetComponent<UiImage>()!;
-        windowImage.sprite = s.seamlessBG;
-        windowImage.type = ImageType.Tiled;
+        SetTiledSprite(window, s.seamlessBG);
 
         titleBar = bc.CreateSprite("TitleBar", window, alignment.TopCenter, new Vec2(700, 75), Vec3.zero, s.yellow);
         titleText = bc.CreateText("Unlock ?", window, f0, alignment.TopCenter, new Vec2(500, 75), Vec3.zero, textalign.Middle, 50, s.black);

@@ -57,9 +57,7 @@ public sealed class DialogueBox : Component
         DialoguBox = bc.CreatePanel("DialoguBox", s.semi);
 
         window = bc.CreateSprite("DialogueBox", DialoguBox, alignment.MiddleCenter, new Vec2(700, 400), Vec3.zero, s.white);
-        var windowImage = window.GetComponent<UiImage>()!;
-        windowImage.sprite = s.seamlessBG;
-        windowImage.type = ImageType.Tiled;
+        SetTiledSprite(window, s.seamlessBG);
 
         titleBar = bc.CreateSprite("TitleBar", window, alignment.TopCenter, new Vec2(700, 75), Vec3.zero, s.yellow);
         titleText = bc.CreateText("Message", window, f1, alignment.TopCenter, new Vec2(500, 75), Vec3.zero, textalign.Middle, 50, s.black);

@@ -84,6 +84,14 @@ public sealed partial class GUIBaseClass
     /// <summary>Shows <paramref name="sprite"/> in the image of <paramref name="element"/> (a sprite, button or image).</summary>
     public static void SetSprite(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
 
+    /// <summary>Fills the image of <paramref name="element"/> with <paramref name="sprite"/> repeated at its own size.</summary>
+    public static void SetTiledSprite(SceneObject element, Sprite? sprite)
+    {
+        var image = element.GetComponent<UiImage>()!;
+        image.sprite = sprite;
+        image.type = ImageType.Tiled;
+    }
+
     public static Rgba To8Bit(Rgba c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
     static float Channel(float v) => float.IsNaN(v) ? 0f : MathF.Round(Math.Clamp(v, 0f, 1f) * 255f) / 255f;

@@ -67,9 +67,7 @@ internal static class MenuParts
     public static SceneObject TiledPanel(GUIBaseClass bc, SkinManager s, string name)
     {
         var panel = bc.CreatePanel(name, s.white);
-        var image = panel.GetComponent<UiImage>()!;
-        image.sprite = s.seamlessBG;
-        image.type = ImageType.Tiled;
+        SetTiledSprite(panel, s.seamlessBG);
         return panel;
     }
 

@@ -22,9 +22,7 @@ public sealed partial class SettingScreen
         settingScreen = bc.CreatePanel("SettingScreen", s.darkSemi);
 
         var settingBase = bc.CreateSprite("SettingBase", settingScreen, alignment.StretchAll, new Vec2(-500, -300), Vec3.zero, s.white);
-        var baseImage = settingBase.GetComponent<UiImage>()!;
-        baseImage.sprite = s.seamlessBG;
-        baseImage.type = ImageType.Tiled;
+        SetTiledSprite(settingBase, s.seamlessBG);
 
         var header = bc.CreateSprite("Header", settingBase, alignment.TopStretch, new Vec2(0, 100), new Vec3(0, -50, 0), s.white);
         SetSprite(header, s.grad2);

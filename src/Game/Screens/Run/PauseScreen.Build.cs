@@ -21,9 +21,7 @@ public sealed partial class PauseScreen
 
         // 250 in from each side, 100 in from the top and the bottom.
         pauseWindowBG = bc.CreateSprite("PasueWindow", pauseScreen, alignment.StretchAll, new Vec2(-500, -200), Vec3.zero, s.white);
-        var window = pauseWindowBG.GetComponent<UiImage>()!;
-        window.sprite = s.seamlessBG;
-        window.type = ImageType.Tiled;
+        SetTiledSprite(pauseWindowBG, s.seamlessBG);
 
         pauseWQindowHeader = bc.CreateImage("Header", pauseWindowBG, s.grad2, alignment.TopStretch, new Vec2(0, 100), new Vec3(0, -50, 0));
         pwHeaderText = bc.CreateText("Pause", pauseWQindowHeader, f0, alignment.MiddleCenter, new Vec2(300, 150), Vec3.zero, textalign.Middle, 60, s.black);
