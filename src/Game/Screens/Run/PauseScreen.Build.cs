@@ -35,21 +35,10 @@ public sealed partial class PauseScreen
         pwDistanceValueTxt = bc.CreateText("distance:", pwDistanceBG, f0, alignment.MiddleRight, new Vec2(500, 80), new Vec3(-275, 0, 0), textalign.Right, 50, s.yellow);
         WriteRunFigures();
 
-        pwMusicBg = bc.CreateSprite("MusicBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -60, 0), s.white);
-        SetSprite(pwMusicBg, s.grad4);
-        pwMusicLeftButton = Arrow(bc, "MusicLeftButt", pwMusicBg, -25, mirrored: true);
-        pwMusicValueText = bc.CreateText(currentMusic, pwMusicBg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
-        pwMusicRightButton = Arrow(bc, "MusicRight", pwMusicBg, 325, mirrored: false);
-        bc.CreateText("Music:", pwMusicBg, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
-        SetArrows(pwMusicLeftButton, pwMusicRightButton, currentMusic);
-
-        pwSFXbg = bc.CreateSprite("SFXBase", pauseWindowBG, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, -140, 0), s.white);
-        SetSprite(pwSFXbg, s.grad4);
-        pwSfxLeftButton = Arrow(bc, "SfxLeftButton", pwSFXbg, -25, mirrored: true);
-        pwSFXvalueText = bc.CreateText(currSfx, pwSFXbg, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
-        pwSfxRightButton = Arrow(bc, "SfxRightButton", pwSFXbg, 325, mirrored: false);
-        bc.CreateText("SFX:", pwSFXbg, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
-        SetArrows(pwSfxLeftButton, pwSfxRightButton, currSfx);
+        (pwMusicBg, pwMusicLeftButton, pwMusicValueText, pwMusicRightButton) =
+            ToggleRow(bc, s, f0, "MusicBase", -60, "MusicLeftButt", "MusicRight", "Music:", currentMusic);
+        (pwSFXbg, pwSfxLeftButton, pwSFXvalueText, pwSfxRightButton) =
+            ToggleRow(bc, s, f0, "SFXBase", -140, "SfxLeftButton", "SfxRightButton", "SFX:", currSfx);
 
         pwHomeButton = bc.CreateButton("pwHomeButton", pauseWindowBG, alignment.BottomLeft, new Vec2(225, 70), new Vec3(140, 70, 0), s.white);
         SetSprite(pwHomeButton, s.grad1);
@@ -82,5 +71,19 @@ public sealed partial class PauseScreen
         SetSprite(arrow, skin.arrowBlue);
         if (mirrored) arrow.transform.localScale = new Vec3(-1, 1, 1);
         return arrow;
+    }
+
+    // A setting's row: its band, the left arrow, the value, the right arrow and the label, in that drawing order.
+    (SceneObject band, SceneObject left, SceneObject value, SceneObject right) ToggleRow(GUIBaseClass bc, SkinManager s, Font? f0,
+        string name, float y, string leftName, string rightName, string label, string current)
+    {
+        var band = bc.CreateSprite(name, pauseWindowBG!, alignment.MiddleStretch, new Vec2(0, 60), new Vec3(0, y, 0), s.white);
+        SetSprite(band, s.grad4);
+        var left = Arrow(bc, leftName, band, -25, mirrored: true);
+        var value = bc.CreateText(current, band, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
+        var right = Arrow(bc, rightName, band, 325, mirrored: false);
+        bc.CreateText(label, band, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
+        SetArrows(left, right, current);
+        return (band, left, value, right);
     }
 }
