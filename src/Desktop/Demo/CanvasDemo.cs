@@ -79,8 +79,8 @@ public static class CanvasDemo
         return canvas;
     }
 
-    static SceneObject Image(Scene scene, string name, SceneObject parent, Vec2 anchorMin, Vec2 anchorMax, Vec2 size, Vec2 position,
-        Rgba color, Sprite? sprite, ImageType type = ImageType.Simple)
+    // A UI-layer object under parent with its rectangle laid out.
+    static SceneObject Element(Scene scene, string name, SceneObject parent, Vec2 anchorMin, Vec2 anchorMax, Vec2 size, Vec2 position)
     {
         var o = scene.CreateObject(name, parent);
         o.layer = UiLayer;
@@ -88,6 +88,13 @@ public static class CanvasDemo
         rt.SetAnchors(anchorMin, anchorMax);
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
+        return o;
+    }
+
+    static SceneObject Image(Scene scene, string name, SceneObject parent, Vec2 anchorMin, Vec2 anchorMax, Vec2 size, Vec2 position,
+        Rgba color, Sprite? sprite, ImageType type = ImageType.Simple)
+    {
+        var o = Element(scene, name, parent, anchorMin, anchorMax, size, position);
         var image = o.AddComponent<UiImage>();
         image.sprite = sprite;
         image.type = type;
@@ -97,13 +104,7 @@ public static class CanvasDemo
 
     static UiText Text(Scene scene, string name, SceneObject parent, Vec2 anchor, Vec2 size, Vec2 position, string text, int fontSize, TextAnchor alignment, Rgba color)
     {
-        var o = scene.CreateObject(name, parent);
-        o.layer = UiLayer;
-        var rt = o.AddComponent<RectTransform>();
-        rt.SetAnchors(anchor, anchor);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        var t = o.AddComponent<UiText>();
+        var t = Element(scene, name, parent, anchor, anchor, size, position).AddComponent<UiText>();
         t.text = text;
         t.fontSize = fontSize;
         t.alignment = alignment;
