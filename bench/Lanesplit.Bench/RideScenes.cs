@@ -1,5 +1,5 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Screens.Run;
@@ -15,7 +15,7 @@ internal static class RideScenes
     public static Engine LiveRun(int seed = 7, bool withTraffic = true)
     {
         var log = new Log { EchoToStderr = false };
-        var cmd = new Lanesplit.Desktop.CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-bench") };
+        var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-bench") };
         var engine = GameLauncher.CreateEngine(cmd, log, new MemorySettingsStore());
         HeadlessRide.Start(engine, new RideOptions { Revive = true }, null);
         engine.Frame(HeadlessRide.FrameDelta); // the autopilot starts the run

@@ -1,5 +1,5 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
@@ -33,7 +33,7 @@ public sealed class RideFixture : IDisposable
     {
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
-        var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+        var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
         var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
         Host = new HeadlessHost(engine, HeadlessRide.FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);

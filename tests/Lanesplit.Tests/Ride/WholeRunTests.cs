@@ -1,5 +1,5 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
@@ -30,7 +30,7 @@ public sealed class WholeRunTests(ITestOutputHelper output)
         {
             RideScreens.Reset();
             HudScreen.left = HudScreen.right = false;
-            var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+            var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
             Engine = GameLauncher.CreateEngine(cmd, Logs.Log, new MemorySettingsStore());
             Rider = HeadlessRide.Start(Engine, options, Lines.Add);
         }

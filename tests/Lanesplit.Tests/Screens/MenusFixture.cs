@@ -1,4 +1,4 @@
-using Lanesplit.Desktop;
+using Lanesplit.Automation;
 using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;

@@ -7,7 +7,7 @@ using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
 
-namespace Lanesplit.Desktop.Trace;
+namespace Lanesplit.Automation.Trace;
 
 /// <summary>
 /// The <c>--trace</c> file: one JSON object per line, written on the first frame, then once a second of run time and

@@ -4,7 +4,7 @@ using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
 
-namespace Lanesplit.Desktop.Autopilot;
+namespace Lanesplit.Automation.Autopilot;
 
 /// <summary>
 /// Chooses the line the careful autopilot rides: every frame it lays out candidate lines across the road (the lane

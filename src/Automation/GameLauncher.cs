@@ -6,7 +6,7 @@ using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Storage;
 
-namespace Lanesplit.Desktop;
+namespace Lanesplit.Automation;
 
 /// <summary>Builds the engine with its services and registers the game's two scenes.</summary>
 public static class GameLauncher
@@ -19,21 +19,21 @@ public static class GameLauncher
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "lanesplit");
 
     /// <param name="store">The save; null opens the file store in the data folder.</param>
-    public static Engine CreateEngine(CommandLine cmd, Log log, ISettingsStore? store = null, IAudioDevice? audio = null) =>
-        CreateEngine(cmd, log, out _, store, audio);
+    public static Engine CreateEngine(LaunchOptions launch, Log log, ISettingsStore? store = null, IAudioDevice? audio = null) =>
+        CreateEngine(launch, log, out _, store, audio);
 
     /// <summary>As the other overload, also handing back the settings the game was made with (the window reads its font there).</summary>
     /// <param name="urlOpener">Opens web addresses (the desktop's browser); without one an address is only logged.</param>
-    public static Engine CreateEngine(CommandLine cmd, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null,
+    public static Engine CreateEngine(LaunchOptions launch, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null,
         Action<string>? urlOpener = null)
     {
-        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        string dataDir = launch.DataDir ?? DefaultDataDir();
         settings = GameSettings.Load(dataDir, log);
         var loaded = settings;
         store ??= SettingsStoreFactory.Open(dataDir, log);
         var engine = new Engine(new EngineOptions
         {
-            Seed = cmd.Seed,
+            Seed = launch.Seed,
             Log = log,
             Store = store,
             Audio = audio ?? new NullAudioDevice(),
@@ -46,10 +46,10 @@ public static class GameLauncher
     }
 
     /// <summary>Opens the log file in the data folder (warning once if it cannot be written).</summary>
-    public static Log CreateLog(CommandLine cmd)
+    public static Log CreateLog(LaunchOptions launch)
     {
-        var log = new Log { EchoInfo = cmd.Verbose };
-        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        var log = new Log { EchoInfo = launch.Verbose };
+        string dataDir = launch.DataDir ?? DefaultDataDir();
         log.OpenFile(Path.Combine(dataDir, "lanesplit.log"));
         return log;
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Platform;
@@ -9,7 +9,7 @@ using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 
-namespace Lanesplit.Desktop.Monkey;
+namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Plays the real scenes headless with random input — pointer presses and releases over the screen (mostly on
@@ -38,13 +38,13 @@ public sealed class MonkeyRun
         ledger = new CoinLedger();
     }
 
-    public static int Run(CommandLine cmd, int events, TextWriter output)
+    public static int Run(LaunchOptions launch, int events, TextWriter output)
     {
-        using var log = GameLauncher.CreateLog(cmd);
+        using var log = GameLauncher.CreateLog(launch);
         log.EchoToStderr = false;
-        using var engine = GameLauncher.CreateEngine(cmd, log, new MemorySettingsStore());
-        var run = new MonkeyRun(engine, events, cmd.Seed);
-        return run.Play(output, cmd.Seed);
+        using var engine = GameLauncher.CreateEngine(launch, log, new MemorySettingsStore());
+        var run = new MonkeyRun(engine, events, launch.Seed);
+        return run.Play(output, launch.Seed);
     }
 
     int Play(TextWriter output, int seed)

@@ -1,7 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Ui;
 
-namespace Lanesplit.Desktop.Demo;
+namespace Lanesplit.Automation.Demo;
 
 /// <summary>The canvas demo's sprites, painted into pixel buffers: shapes are sampled 4 × 4 per pixel for smooth edges.</summary>
 internal static class CanvasDemoArt

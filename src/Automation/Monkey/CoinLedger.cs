@@ -1,7 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 
-namespace Lanesplit.Desktop.Monkey;
+namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Follows the coin balance frame by frame and requires every change to be one the game can explain: 1000 for a

@@ -4,7 +4,7 @@ using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
-namespace Lanesplit.Desktop.Demo;
+namespace Lanesplit.Automation.Demo;
 
 /// <summary>
 /// A scene for looking at the canvas renderer, over the render demo's ride or on its own: a gradient band across

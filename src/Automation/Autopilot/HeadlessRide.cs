@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Lanesplit.Desktop.Trace;
+using Lanesplit.Automation.Trace;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;
 
-namespace Lanesplit.Desktop.Autopilot;
+namespace Lanesplit.Automation.Autopilot;
 
 /// <summary>Runs the game without a window, the autopilot riding, at a fixed 60 frames per simulated second.</summary>
 public static class HeadlessRide
@@ -12,16 +12,17 @@ public static class HeadlessRide
     /// <summary>What the trace reports as frames per second: the simulation's own rate.</summary>
     public const int SimulatedFps = 60;
 
-    public static int Run(CommandLine cmd, TextWriter output)
+    /// <param name="traceFile">Where to write the trace; null writes none.</param>
+    public static int Run(LaunchOptions launch, RideOptions ride, string? traceFile, TextWriter output)
     {
-        using var log = GameLauncher.CreateLog(cmd);
+        using var log = GameLauncher.CreateLog(launch);
         // The autopilot's coins are not the player's: without a data folder given, the save stays in memory.
-        ISettingsStore? store = cmd.DataDir == null ? new MemorySettingsStore() : null;
-        using var engine = GameLauncher.CreateEngine(cmd, log, store);
-        var rider = Start(engine, ToOptions(cmd), output.WriteLine);
-        using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
+        ISettingsStore? store = launch.DataDir == null ? new MemorySettingsStore() : null;
+        using var engine = GameLauncher.CreateEngine(launch, log, store);
+        var rider = Start(engine, ride, output.WriteLine);
+        using var trace = TraceWriter.Open(traceFile, engine, log);
         var clock = Stopwatch.StartNew();
-        int frames = (int)MathF.Ceiling(cmd.AutopilotSeconds!.Value / FrameDelta);
+        int frames = (int)MathF.Ceiling(ride.Seconds / FrameDelta);
         for (int i = 0; i < frames && !engine.App.QuitRequested; i++)
         {
             engine.Frame(FrameDelta);
@@ -32,14 +33,6 @@ public static class HeadlessRide
         return 0;
     }
 
-    public static RideOptions ToOptions(CommandLine cmd) => new()
-    {
-        Seconds = cmd.AutopilotSeconds ?? 60f,
-        Bike = cmd.Bike,
-        Level = cmd.Level,
-        Mode = cmd.Mode,
-        Revive = cmd.Revive,
-    };
 
     /// <summary>Loads the main scene and puts the autopilot in it.</summary>
     public static AutopilotRider Start(Engine engine, RideOptions options, Action<string>? report)

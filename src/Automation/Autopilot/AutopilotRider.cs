@@ -10,7 +10,7 @@ using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
-namespace Lanesplit.Desktop.Autopilot;
+namespace Lanesplit.Automation.Autopilot;
 
 /// <summary>
 /// Plays a run as a player would: picks the bike, lays out the level, starts the mode, holds gas and steers past

@@ -2,7 +2,7 @@ using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Timing;
 
-namespace Lanesplit.Desktop.Demo;
+namespace Lanesplit.Automation.Demo;
 
 /// <summary>The demo's low-poly meshes, each built once.</summary>
 internal static class DemoArt

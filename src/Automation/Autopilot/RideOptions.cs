@@ -1,7 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 
-namespace Lanesplit.Desktop.Autopilot;
+namespace Lanesplit.Automation.Autopilot;
 
 /// <summary>What the autopilot rides: bike, level, mode, its answer to the revive offer and how carefully it rides.</summary>
 public sealed record RideOptions

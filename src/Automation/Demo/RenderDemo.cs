@@ -1,11 +1,10 @@
 using System.Numerics;
-using Lanesplit.Desktop.Hosting;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 
-namespace Lanesplit.Desktop.Demo;
+namespace Lanesplit.Automation.Demo;
 
 /// <summary>
 /// A scene for looking at the renderer: an endless four-lane road of merged blocks with trees and lamp posts,
@@ -19,13 +18,6 @@ public static class RenderDemo
 
     /// <summary>Registers the demo scene with <paramref name="engine"/> and returns its build index.</summary>
     public static int Register(Engine engine) => engine.RegisterScene(SceneName, Build);
-
-    /// <summary>Registers and loads the demo, then runs it in a window; returns the host's exit code.</summary>
-    public static int Run(Engine engine, DesktopOptions options)
-    {
-        engine.LoadSceneNow(Register(engine));
-        return DesktopHost.Run(engine, options);
-    }
 
     internal static void Build(Scene scene)
     {
