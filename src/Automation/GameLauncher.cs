@@ -1,4 +1,5 @@
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Hosting;

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Lanesplit.Desktop.Input;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Tests.Ride;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Audio;
 using Xunit.Abstractions;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Scenery;
+using Lanesplit.Game.Ride.Unused;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Physics;

@@ -1,5 +1,5 @@
 using Lanesplit.Automation;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;

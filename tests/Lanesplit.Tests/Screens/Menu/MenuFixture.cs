@@ -2,6 +2,8 @@ using Lanesplit.Automation;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
