@@ -4,6 +4,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Screens.Menu;
