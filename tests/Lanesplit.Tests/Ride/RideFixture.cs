@@ -202,12 +202,12 @@ public sealed class RecordingHud : IRunHud
     public float lastDistance;
 
     public void UpdateHUDTexts(int speed, float distance, int score) { textUpdates++; lastSpeed = speed; lastDistance = distance; lastScore = score; }
-    public void ShowCoundown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
-    public void HideCountdowm() => countdownHidden = true;
+    public void ShowCountdown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
+    public void HideCountdown() => countdownHidden = true;
     public void ShowWrongLaneFeedback(float value) { }
     public void HideWrongLaneFeedback(float time) { }
     public void ShowTopSpeedFeedback(float value) { }
-    public void HidTopSpeedFeedback(float time) { }
+    public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) => popUps++;
     public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
     public void HideImpact() => impactsHidden++;

@@ -54,7 +54,7 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     public void The_autopilots_first_run_sounds_its_engine_from_the_countdown_on()
     {
         using var ride = new Ride(5, new RideOptions { Seconds = 10f });
-        var engineChannel = GameManager.Instance.audioSources[SoundBank.EngineChannel];
+        var engineChannel = GameManager.Instance.audioSources[SoundChannel.Engine];
         for (int frame = 0; frame < 60 * 4; frame++)
         {
             ride.Engine.Frame(Frame);

@@ -18,14 +18,6 @@ public static partial class SoundBank
 {
     public const int SampleRate = 44100;
 
-    public const int EngineChannel = 0;
-    public const int MusicChannel = 1;
-    public const int BrakeChannel = 2;
-    public const int HornChannel = 3;
-    public const int CrashChannel = 4;
-    public const int CloseCallChannel = 5;
-    public const int ClickChannel = 6;
-    public const int ChannelCount = 7;
 
     static readonly Lazy<AudioClip[]> shared = new(ChannelClips);
 
@@ -42,15 +34,15 @@ public static partial class SoundBank
     /// </summary>
     public static AudioClip[] ChannelClips()
     {
-        var clips = new AudioClip[ChannelCount];
+        var clips = new AudioClip[SoundChannel.Count];
         Parallel.Invoke(
-            () => clips[MusicChannel] = Music(),
-            () => clips[EngineChannel] = Engine(),
-            () => clips[BrakeChannel] = Brake(),
-            () => clips[HornChannel] = Horn(),
-            () => clips[CrashChannel] = Crash(),
-            () => clips[CloseCallChannel] = CloseCall(),
-            () => clips[ClickChannel] = Click());
+            () => clips[SoundChannel.Music] = Music(),
+            () => clips[SoundChannel.Engine] = Engine(),
+            () => clips[SoundChannel.Brake] = Brake(),
+            () => clips[SoundChannel.Horn] = Horn(),
+            () => clips[SoundChannel.Crash] = Crash(),
+            () => clips[SoundChannel.CloseCall] = CloseCall(),
+            () => clips[SoundChannel.Click] = Click());
         return clips;
     }
 
@@ -65,13 +57,13 @@ public static partial class SoundBank
     public static ChannelSetup[] Channels(IReadOnlyList<AudioClip> clips)
     {
         ArgumentNullException.ThrowIfNull(clips);
-        if (clips.Count != ChannelCount) throw new ArgumentException($"the sound channels need {ChannelCount} sounds, got {clips.Count}", nameof(clips));
-        var result = new ChannelSetup[ChannelCount];
-        for (int i = 0; i < ChannelCount; i++)
+        if (clips.Count != SoundChannel.Count) throw new ArgumentException($"the sound channels need {SoundChannel.Count} sounds, got {clips.Count}", nameof(clips));
+        var result = new ChannelSetup[SoundChannel.Count];
+        for (int i = 0; i < SoundChannel.Count; i++)
         {
             var clip = clips[i] ?? throw new ArgumentException($"sound for channel {i} is missing", nameof(clips));
-            bool loop = i is EngineChannel or MusicChannel or BrakeChannel;
-            var type = i == MusicChannel ? BypassAudioSource.soundType.music : BypassAudioSource.soundType.sfx;
+            bool loop = i is SoundChannel.Engine or SoundChannel.Music or SoundChannel.Brake;
+            var type = i == SoundChannel.Music ? BypassAudioSource.soundType.music : BypassAudioSource.soundType.sfx;
             result[i] = new ChannelSetup(clip, type, loop, playOnAwake: false, audioFile: clip.name);
         }
         return result;

@@ -37,8 +37,8 @@ public sealed partial class CarController
         CancelInvoke(SaveMeOfferCall);
         if (SfxOn)
         {
-            Channel(0)?.Play();
-            Channel(0)?.Pitch(0.1f);
+            sources.At(SoundChannel.Engine)?.Play();
+            sources.At(SoundChannel.Engine)?.Pitch(0.1f);
         }
         moveHorizontal = 0f;
         gas = brake = false;
@@ -71,8 +71,8 @@ public sealed partial class CarController
         if (!collision.gameObject.CompareTag("traffic")) return;
         if (SfxOn)
         {
-            Channel(4)?.Play();
-            Channel(0)?.Stop();
+            sources.At(SoundChannel.Crash)?.Play();
+            sources.At(SoundChannel.Engine)?.Stop();
         }
         RideScreens.Hud?.ShowImpact(false);
         Invoke(SaveMeOfferCall, 1f);
@@ -113,8 +113,8 @@ public sealed partial class CarController
             currVelocity = minVelocity;
             if (SfxOn)
             {
-                Channel(0)?.Play();
-                Channel(0)?.Pitch(0.1f);
+                sources.At(SoundChannel.Engine)?.Play();
+                sources.At(SoundChannel.Engine)?.Pitch(0.1f);
             }
             return;
         }
@@ -122,8 +122,8 @@ public sealed partial class CarController
         currentState = playerstates.PlayerCrashed;
         if (SfxOn)
         {
-            Channel(4)?.Play();
-            Channel(0)?.Stop();
+            sources.At(SoundChannel.Crash)?.Play();
+            sources.At(SoundChannel.Engine)?.Stop();
         }
         ShowInterstitial(afterDeclineAdvert);
     }
@@ -152,7 +152,7 @@ public sealed partial class CarController
         HudScreen.left = HudScreen.right = false;
         gameStart = false;
         idle = false;
-        Channel(0)?.Stop();
+        sources.At(SoundChannel.Engine)?.Stop();
         ShowInterstitial(afterGameOverAdvert);
     }
 
@@ -161,8 +161,8 @@ public sealed partial class CarController
     {
         if (SfxOn)
         {
-            Channel(0)?.Play();
-            Channel(0)?.Pitch(0.1f);
+            sources.At(SoundChannel.Engine)?.Play();
+            sources.At(SoundChannel.Engine)?.Pitch(0.1f);
         }
         countDownDone = false;
         countdown = 4f;

@@ -62,7 +62,7 @@ public sealed partial class CarController
         for (int i = 0; i < vehicleWheels.Length; i++) vehicleWheels[i].transform.Rotate(new Vec3(spin, 0f, 0f));
 
         body.velocity = new Vec3(2f * moveHorizontal, 0f, currVelocity) * turnSpeed;
-        Channel(0)?.Pitch(currVelocity * 0.05f);
+        sources.At(SoundChannel.Engine)?.Pitch(currVelocity * 0.05f);
 
         var p = body.position;
         float x = Math.Clamp(p.x, limits[0], limits[1]);
@@ -133,8 +133,8 @@ public sealed partial class CarController
             Tweens.RotateAxis(vehicleBodyChild.transform, 0, 2f, 0.25f)
                 .SetUnscaled()
                 .OnComplete(backToNormalAfterDip);
-        if (b && SfxOn) Channel(2)?.Play();
-        else Channel(2)?.Stop();
+        if (b && SfxOn) sources.At(SoundChannel.Brake)?.Play();
+        else sources.At(SoundChannel.Brake)?.Stop();
     }
 
     /// <summary>Eases the body's pitch back to level over <paramref name="time"/> seconds.</summary>

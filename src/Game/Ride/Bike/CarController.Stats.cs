@@ -73,11 +73,11 @@ public sealed partial class CarController
         body.isKinematic = true;
         countdown -= 1.75f * Time.deltaTime;
         var hud = RideScreens.Hud;
-        hud?.ShowCoundown(CountdownText((int)countdown));
-        if (countdown <= 1f) hud?.ShowCoundown("GO.!");
+        hud?.ShowCountdown(CountdownText((int)countdown));
+        if (countdown <= 1f) hud?.ShowCountdown("GO.!");
         if (countdown <= 0f)
         {
-            hud?.HideCountdowm();
+            hud?.HideCountdown();
             countDownDone = true;
             isPaused = false;
             PlayerLiveListener();
@@ -123,7 +123,7 @@ public sealed partial class CarController
         {
             CamersFollow.ChangeParticles(false);
             topSpeedTimeHud = 0f;
-            hud?.HidTopSpeedFeedback(0.5f);
+            hud?.HideTopSpeedFeedback(0.5f);
         }
         else
         {
@@ -145,7 +145,7 @@ public sealed partial class CarController
     {
         if (!other.gameObject.CompareTag("traffic")) return;
         if (currSpeed < CloseCallSpeed) return;
-        Channel(5)?.Play();
+        sources.At(SoundChannel.CloseCall)?.Play();
         CloseSaveReward();
     }
 

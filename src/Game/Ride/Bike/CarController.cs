@@ -179,5 +179,4 @@ public sealed partial class CarController : Component
 
     bool SfxOn => prefs != null && prefs.GetSfxState() == 1;
 
-    BypassAudioSource? Channel(int index) => index < sources.Length ? sources[index] : null;
 }

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform.Scenes;
 
@@ -14,7 +15,7 @@ public sealed partial class GameManager
     /// <summary>Plays the music and opens the home screen, which becomes current.</summary>
     public void GetHomeScreen()
     {
-        PlayChannel(MusicChannel);
+        audioSources.At(SoundChannel.Music)?.Play();
         homeScreen = Sibling(ref home).GetHomeScreen(GuiBaseClass, preferences, skin);
         currentScreen = homeScreen;
     }
