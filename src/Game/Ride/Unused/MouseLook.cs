@@ -1,4 +1,5 @@
 using Lanesplit.Platform;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
 
@@ -34,10 +35,10 @@ public sealed class MouseLook : Component
         {
             case RotationAxes.MouseXAndY:
                 Pitch();
-                transform.localEulerAngles = new Vec3(-rotationY, transform.localEulerAngles.y + Input.GetAxis("Mouse X") * sensitivityX, 0f);
+                transform.localEulerAngles = new Vec3(-rotationY, transform.localEulerAngles.y + Input.GetAxis(InputAxes.MouseX) * sensitivityX, 0f);
                 break;
             case RotationAxes.MouseX:
-                transform.Rotate(new Vec3(0f, Input.GetAxis("Mouse X") * sensitivityX, 0f));
+                transform.Rotate(new Vec3(0f, Input.GetAxis(InputAxes.MouseX) * sensitivityX, 0f));
                 break;
             default:
                 Pitch();
@@ -46,5 +47,5 @@ public sealed class MouseLook : Component
         }
     }
 
-    void Pitch() => rotationY = Math.Clamp(rotationY + Input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+    void Pitch() => rotationY = Math.Clamp(rotationY + Input.GetAxis(InputAxes.MouseY) * sensitivityY, minimumY, maximumY);
 }

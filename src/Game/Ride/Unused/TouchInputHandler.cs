@@ -1,4 +1,5 @@
 using Lanesplit.Platform;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Ride.Unused;
@@ -19,8 +20,8 @@ public sealed class TouchInputHandler : Component
     {
         if (!Input.GetMouseButton()) return;
         float dt = Time.deltaTime;
-        rotationX += Input.GetAxis("Mouse X") * sensX * dt;
-        rotationY += Input.GetAxis("Mouse Y") * sensY * dt;
+        rotationX += Input.GetAxis(InputAxes.MouseX) * sensX * dt;
+        rotationY += Input.GetAxis(InputAxes.MouseY) * sensY * dt;
         rotationY = Math.Clamp(rotationY, minY, maxY);
         transform.localEulerAngles = new Vec3(-rotationY, -rotationX, 0f);
     }
