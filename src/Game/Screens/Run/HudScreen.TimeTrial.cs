@@ -15,7 +15,7 @@ public sealed partial class HudScreen
     /// <summary>How long a banner takes to fade; the game over screen comes this long after "TIME UP".</summary>
     public const float BannerSeconds = 1.5f;
 
-    const string CheckpointPrefix = "CHECKPOINT  +", SecondsSuffix = " s", TimeUpText = "TIME UP", ClockGap = "   ";
+    const string CheckpointPrefix = "CHECKPOINT  +", SecondsSuffix = " s", TimeUpText = "TIME UP", ClockGap = "  ";
 
     InPlaceText? bannerText;
     Tween bannerFade;

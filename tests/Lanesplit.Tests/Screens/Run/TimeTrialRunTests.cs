@@ -4,6 +4,7 @@ using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Support.MainSceneFixture;
 
@@ -62,6 +63,7 @@ public sealed class TimeTrialRunTests
         bike.transform.position = new Vec3(p.x, p.y, bike.startPosition + 1480f);
         f.Seconds(0.05f);
         Assert.True(next.activeSelf);
+        Assert.Equal("checkpoint country", next.GetComponent<MeshRenderer>()!.mesh!.name);
         Assert.InRange(next.transform.position.z, bike.startPosition + 1499.9f, bike.startPosition + 1500.1f);
         Assert.Equal(0f, next.transform.position.x);
 
