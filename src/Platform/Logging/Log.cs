@@ -7,7 +7,7 @@ public enum LogLevel { Info, Warning, Error }
 /// to any listeners (tests read them). Messages pass through verbatim.
 /// </summary>
 public sealed class Log : IDisposable
-{
+{ public string? FilePath => null;
     readonly object gate = new();
     TextWriter? file;
     readonly List<Action<LogLevel, string>> listeners = new();
