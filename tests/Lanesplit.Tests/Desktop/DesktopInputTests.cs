@@ -1,5 +1,5 @@
 using Lanesplit.Desktop.Input;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Tests.Ride;
@@ -124,8 +124,8 @@ public class InputMapperTests
         Assert.False(input.GetKey(Key.Space));
         Assert.Equal(new Vec2(640, 400), input.mousePosition);
         Assert.True(input.GetMouseButtonDown());
-        Assert.Equal(1f, input.GetAxis("Mouse X"), 1e-5f);
-        Assert.Equal(-2f, input.GetAxis("Mouse Y"), 1e-5f);   // moving down the window is negative
+        Assert.Equal(1f, input.GetAxis(InputAxes.MouseX), 1e-5f);
+        Assert.Equal(-2f, input.GetAxis(InputAxes.MouseY), 1e-5f);   // moving down the window is negative
 
         // A key seen for one frame only (a tap between two polls) is down that frame and up the next.
         r.raw.keysDown[(int)Key.Escape] = false;
@@ -206,13 +206,13 @@ public class InputMapperTests
         r.raw.leftTrigger = 0f;
         var input = r.Frame();
         Assert.Equal(1f, input.accelerationReading.x);
-        Assert.Equal(1f, input.GetAxis("GasTrigger"));
-        Assert.Equal(0.5f, input.GetAxis("BrakeTrigger"));
+        Assert.Equal(1f, input.GetAxis(InputAxes.GasTrigger));
+        Assert.Equal(0.5f, input.GetAxis(InputAxes.BrakeTrigger));
 
         r.raw.gamepad = false;
         input = r.Frame();
-        Assert.Equal(0f, input.GetAxis("GasTrigger"));
-        Assert.Equal(0f, input.GetAxis("BrakeTrigger"));
+        Assert.Equal(0f, input.GetAxis(InputAxes.GasTrigger));
+        Assert.Equal(0f, input.GetAxis(InputAxes.BrakeTrigger));
         Assert.True(input.accelerationReading.x < 0f);
     }
 

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Automation.Trace;
 using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
-using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Flow;
 using Lanesplit.Tests.Ride;
 using Lanesplit.Tests.Support;
@@ -20,7 +20,7 @@ public class TraceWriterTests
         using var folder = new TempFolder();
         string path = folder.File("trace.jsonl");
         var cmd = CommandLine.Parse(["--headless", "--autopilot", "5", "--seed", "3", "--data-dir", folder.Path, "--trace", path]);
-        Assert.Equal(0, HeadlessRide.Run(cmd, TextWriter.Null));
+        Assert.Equal(0, HeadlessRide.Run(cmd.Launch, cmd.Ride, cmd.TraceFile, TextWriter.Null));
 
         var lines = File.ReadAllLines(path);
         // The first frame, then whole seconds 1 to 5.

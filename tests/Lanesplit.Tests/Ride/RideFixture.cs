@@ -1,8 +1,12 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
@@ -33,7 +37,7 @@ public sealed class RideFixture : IDisposable
     {
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
-        var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+        var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
         var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
         Host = new HeadlessHost(engine, HeadlessRide.FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
@@ -198,12 +202,12 @@ public sealed class RecordingHud : IRunHud
     public float lastDistance;
 
     public void UpdateHUDTexts(int speed, float distance, int score) { textUpdates++; lastSpeed = speed; lastDistance = distance; lastScore = score; }
-    public void ShowCoundown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
-    public void HideCountdowm() => countdownHidden = true;
+    public void ShowCountdown(string cntr) { lastCountdown = cntr; countdownHidden = false; }
+    public void HideCountdown() => countdownHidden = true;
     public void ShowWrongLaneFeedback(float value) { }
     public void HideWrongLaneFeedback(float time) { }
     public void ShowTopSpeedFeedback(float value) { }
-    public void HidTopSpeedFeedback(float time) { }
+    public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) => popUps++;
     public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
     public void HideImpact() => impactsHidden++;

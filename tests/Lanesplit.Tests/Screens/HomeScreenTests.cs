@@ -1,5 +1,7 @@
-using Lanesplit.Game.Content;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Content.Templates;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;

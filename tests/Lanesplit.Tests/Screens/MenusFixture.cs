@@ -1,5 +1,5 @@
-using Lanesplit.Desktop;
-using Lanesplit.Game.Content;
+using Lanesplit.Automation;
+using Lanesplit.Game.Content.Scenes;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
@@ -74,7 +74,7 @@ public sealed class MenusFixture : IDisposable
     public SettingScreen SettingsBox => Manager.GetComponent<SettingScreen>()!;
     public QuitScreen Quit => Manager.GetComponent<QuitScreen>()!;
     public SplashScreen Splash => Manager.GetComponent<SplashScreen>()!;
-    public BypassAudioSource Music => Manager.audioSources[GameManager.MusicChannel];
+    public BypassAudioSource Music => Manager.audioSources[SoundChannel.Music];
 
     /// <summary>The home screen opened the way the game opens it, and a frame run.</summary>
     public HomeScreen OpenHome()

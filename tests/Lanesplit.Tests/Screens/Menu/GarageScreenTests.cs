@@ -1,6 +1,9 @@
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Scenes;

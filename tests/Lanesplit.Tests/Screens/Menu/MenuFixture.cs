@@ -1,7 +1,9 @@
-using Lanesplit.Desktop;
+using Lanesplit.Automation;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
@@ -43,7 +45,7 @@ public sealed class MenuFixture : IDisposable
     {
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
-        var cmd = new CommandLine { Seed = 3, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+        var cmd = new LaunchOptions { Seed = 3, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
         var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
         Host = new HeadlessHost(engine, FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform;
 

@@ -1,5 +1,5 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform.Logging;
 using static Lanesplit.Tests.Screens.Run.RunScreensFixture;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
@@ -390,13 +390,13 @@ public sealed class HudTests
         f.Host.Frame();
         Assert.False(bike.gas);
 
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0.8f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0.8f);
         f.Host.Frame();
         Assert.True(bike.brake);
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0.4f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0.4f);
         f.Host.Frame();
         Assert.True(bike.brake, "a trigger eased off a little still brakes");
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0f);
         f.Host.Frame();
         Assert.False(bike.brake);
 

@@ -1,7 +1,5 @@
-using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
-using Lanesplit.Platform;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Services;

@@ -1,6 +1,6 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
