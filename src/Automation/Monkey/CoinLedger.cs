@@ -23,7 +23,7 @@ internal sealed class CoinLedger
     public void Start(Preferences preferences, bool keepBalance = false)
     {
         prefs = preferences;
-        lastStored = prefs.Store.GetString(CoinKey);
+        lastStored = prefs.Save.GetString(CoinKey);
         int now = prefs.GetCoinBalance();
         if (keepBalance && now != Balance) throw new MonkeyFailure($"coins were {Balance} before the relaunch and {now} after it");
         if (!keepBalance) start = now;
@@ -34,7 +34,7 @@ internal sealed class CoinLedger
     public void Check(GameManager gm)
     {
         // Decrypting is slow; the stored text changes only when the balance is written.
-        string stored = prefs.Store.GetString(CoinKey);
+        string stored = prefs.Save.GetString(CoinKey);
         if (stored == lastStored) return;
         lastStored = stored;
         int now = prefs.GetCoinBalance();
