@@ -10,7 +10,6 @@ namespace Lanesplit.Automation.Monkey;
 internal sealed class CoinLedger
 {
     const string CoinKey = "CoinBalance";
-    const int VideoReward = 1000;
 
     Preferences prefs = null!;
     string lastStored = "";
@@ -41,7 +40,7 @@ internal sealed class CoinLedger
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked();
-        if (delta == VideoReward) credits += delta;
+        if (delta == Wallet.VideoReward) credits += delta;
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;
         else if (delta != 0)

@@ -62,6 +62,11 @@ public class Preferences : Component
     /// </summary>
     public ISettingsStore Save => save ??= Store;
 
+    /// <summary>The player's coins; every change of the balance goes through it.</summary>
+    public Wallet Wallet => wallet ??= new Wallet(this, Log);
+
+    Wallet? wallet;
+
     /// <summary>True when the save's encrypted values were written under another pass phrase or salt and are left alone.</summary>
     public bool SaveKeyMismatch { get; private set; }
 
