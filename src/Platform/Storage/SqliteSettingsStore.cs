@@ -85,28 +85,49 @@ public sealed class SqliteSettingsStore : ISettingsStore
             using (RegularFile.Open(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { }
             length = new FileInfo(full).Length;
         }
-        var builder = new SqliteConnectionStringBuilder
+        try
         {
-            DataSource = full,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Closing must release the file and its lock at once, so a later open in this process sees a closed file.
-            Pooling = false,
-            // Busy waits happen only when another process holds the lock; do not hang the start-up on it.
-            DefaultTimeout = 1,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+            return OpenOn(Connect(full, SqliteOpenMode.ReadWriteCreate), full, length, log, readOnly: false);
+        }
+        catch (SqliteException e) when (length > 0 && e.SqliteErrorCode is SQLITE_READONLY or SQLITE_IOERR or SQLITE_CANTOPEN)
+        {
+            // A save on a medium that takes no writes (a read-only folder or disk) is still the player's: play from it.
+            var store = OpenOn(Connect("file:" + Uri.EscapeDataString(full).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1",
+                SqliteOpenMode.ReadOnly), full, length, log, readOnly: true);
+            log.Warning($"settings file {full} can be read but not written ({e.Message}); its values are used, " +
+                "but nothing changed this session will be saved");
+            return store;
+        }
+    }
+
+    static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // Closing must release the file and its lock at once, so a later open in this process sees a closed file.
+        Pooling = false,
+        // Busy waits happen only when another process holds the lock; do not hang the start-up on it.
+        DefaultTimeout = 1,
+    }.ToString());
+
+    static SqliteSettingsStore OpenOn(SqliteConnection connection, string full, long length, Log log, bool readOnly)
+    {
         try
         {
             connection.Open();
             // Exclusive locking before WAL: no shared-memory index is made, and the lock stays ours once taken.
-            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+            if (!readOnly) Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             bool hasTable = CheckReadable(connection, full);
-            if (!hasTable && length > 0) SetAside(full, length, log);
-            else if (length == 0) log.Warning($"settings file {full} was empty (0 bytes); a new save is started in it");
+            if (!readOnly)
+            {
+                if (!hasTable && length > 0) SetAside(full, length, log);
+                else if (length == 0) log.Warning($"settings file {full} was empty (0 bytes); a new save is started in it");
+            }
 
             var store = new SqliteSettingsStore(full, connection, log);
             if (hasTable) store.LoadRows();
-            store.PrepareForWrites(hasTable);
+            if (readOnly) store.writesFailed = true;
+            else store.PrepareForWrites(hasTable);
             return store;
         }
         catch
@@ -161,7 +182,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6;
+    const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6, SQLITE_READONLY = 8, SQLITE_IOERR = 10, SQLITE_CANTOPEN = 14;
 
     /// <summary>Keys whose rows hold no value this store can use (NULL, a blob, a number out of range); they read as absent.</summary>
     public IReadOnlyList<string> UnreadableKeys => unreadable;
