@@ -41,12 +41,13 @@ public sealed class MenuFixture : IDisposable
 
     bool? managerRefreshesGarage;
 
-    public MenuFixture()
+    /// <param name="save">The save to play on instead of <see cref="Store"/> (a file store, for the tests of what reaches the file).</param>
+    public MenuFixture(ISettingsStore? save = null)
     {
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
         var cmd = new LaunchOptions { Seed = 3, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
-        var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
+        var engine = GameLauncher.CreateEngine(cmd, Logs.Log, save ?? Store);
         Host = new HeadlessHost(engine, FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
         Host.Frame();
