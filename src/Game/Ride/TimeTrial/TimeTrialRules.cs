@@ -2,7 +2,7 @@ namespace Lanesplit.Game.Ride.TimeTrial;
 
 /// <summary>
 /// The time trial's numbers: a run starts with a minute on the clock, a checkpoint stands every 1.5 km, and each one
-/// adds time, less at each checkpoint down to a floor. A checkpoint pays coins at the game over screen.
+/// adds time, less at each checkpoint down to a floor. (What a checkpoint pays is the run pay's.)
 /// </summary>
 public static class TimeTrialRules
 {
@@ -11,7 +11,6 @@ public static class TimeTrialRules
     public const float FirstBonusSeconds = 30f;
     public const float BonusStepSeconds = 2f;
     public const float MinimumBonusSeconds = 10f;
-    public const int CoinsPerCheckpoint = 50;
 
     /// <summary>Seconds added by checkpoint <paramref name="number"/> (1 for the first): 30, 28, 26 … then 10 from the 11th on.</summary>
     public static float BonusSeconds(int number)

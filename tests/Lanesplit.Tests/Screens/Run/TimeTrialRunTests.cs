@@ -97,9 +97,32 @@ public sealed class TimeTrialRunTests
         Assert.NotSame(f.Manager.confirmScreen, f.Manager.currentScreen);
         int score = CarController.finalScore;
         Assert.True(score > 0);
+        Assert.Equal("Checkpoints", TextOf(f.GameOver.goWLLabel));
+        Assert.Equal("0", TextOf(f.GameOver.goWLValue));
         Assert.Equal(score, f.Prefs.GetHighScore());
         Assert.True(f.Store.HasKey("HighScoreTimeTrial"));
         f.Tuning.SetDrivingMode((int)DefaultValues.levelmode.oneway);
         Assert.Equal(0, f.Prefs.GetHighScore());
+    }
+
+    [Fact]
+    public void Checkpoints_passed_are_a_row_of_the_game_over_screen_paying_fifty_coins_each()
+    {
+        using var f = new MainSceneFixture();
+        var bike = RideTimeTrial(f);
+        int coinsBefore = f.Prefs.GetCoinBalance();
+        var p = bike.transform.position;
+        bike.transform.position = new Vec3(p.x, p.y, bike.startPosition + 3010f);
+        Assert.True(f.Host.RunUntil(() => Clock.CheckpointsPassed == 2, 1f));
+        // The rest of the clock spent at once, as if ridden.
+        Clock.Step(Clock.SecondsLeft - 0.2f, CarController.distance);
+        Assert.True(f.Host.RunUntil(() => f.Manager.currentScreen == f.Manager.gameOverScreen, 3f));
+
+        Assert.Equal("2", TextOf(f.GameOver.goWLValue));
+        Assert.Equal("+100", TextOf(f.GameOver.goWLCoin));
+        var pay = RunPay.For(false, CarController.overtakes, CarController.distance, CarController.topSpeedTime, 0f, checkpoints: 2);
+        Assert.Equal(100, pay.Checkpoints);
+        Assert.Equal("+" + pay.Total, TextOf(f.GameOver.goTotalCoins));
+        Assert.Equal(coinsBefore + pay.Total, f.Prefs.GetCoinBalance());
     }
 }
