@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
-using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -16,11 +15,7 @@ namespace Lanesplit.Tests.Game;
 [Collection("GameStatics")]
 public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
 {
-    static readonly GameSettings Settings = new()
-    {
-        preferencesPassPhrase = "abcdefgh12345678",
-        codecSalt = [0x00, 0x11, 0x22, 0x33, 0x44, 0x55, 0x66, 0x77],
-    };
+    static readonly GameSettings Settings = PreferencesLaunch.TestSettings;
     static readonly GameSettings OtherKey = new()
     {
         preferencesPassPhrase = "zzzzzzzz99999999",
@@ -43,17 +38,8 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IDisposable
         var logs = new LogCapture();
         var store = SettingsStoreFactory.Open(dir.Path, logs.Log);
         bool inMemory = store is MemorySettingsStore;
-        using var host = new HeadlessHost(new EngineOptions { Store = store, Log = logs.Log });
-        Persistent<DefaultValues>.ResetInstance();
-        Preferences? prefs = null;
-        host.Engine.RegisterScene("main", scene =>
-        {
-            scene.CreateObject("Tuning").AddComponent<DefaultValues>();
-            prefs = scene.CreateObject("GameManager").AddComponent<Preferences>();
-            prefs.settings = settings ?? Settings;
-        });
-        host.Engine.LoadSceneNow(0);
-        prefs!.WakeUp();
+        using var launch = new PreferencesLaunch(store, logs, settings);
+        var prefs = launch.Prefs;
         play?.Invoke(prefs);
         var values = new Dictionary<string, string>
         {
