@@ -18,6 +18,7 @@ namespace Lanesplit.Game.Core;
 /// game plays with starting values for them in memory and writes none of them, so the old configuration, restored,
 /// reads everything back. Several writes made inside <see cref="WriteTogether"/> reach the store as one transaction.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The save is the engine's store, which the engine disposes, or an overlay on it that holds nothing to release.")]
 public class Preferences : Component
 {
     public EnDec codec = null!;
@@ -151,7 +152,7 @@ public class Preferences : Component
     {
         if (pending != null)
             for (int i = pending.Count - 1; i >= 0; i--)
-                if (pending[i].Key == key) return pending[i].Text == null ? pending[i].Int : 0;
+                if (pending[i].Key == key) return pending[i].Text == null ? pending[i].Number : 0;
         return Save.GetInt(key);
     }
 

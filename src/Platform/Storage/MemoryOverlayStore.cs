@@ -34,7 +34,7 @@ public sealed class MemoryOverlayStore : ISettingsStore
         {
             if (!fenced.Contains(w.Key)) through.Add(w);
             else if (w.Text is { } text) memory.SetString(w.Key, text);
-            else memory.SetInt(w.Key, w.Int);
+            else memory.SetInt(w.Key, w.Number);
         }
         if (through.Count > 0) below.SetMany(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(through));
     }

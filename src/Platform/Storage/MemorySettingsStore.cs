@@ -36,7 +36,7 @@ public sealed class MemorySettingsStore : ISettingsStore
         foreach (var w in writes)
         {
             if (w.Text is { } text) SetString(w.Key, text);
-            else SetInt(w.Key, w.Int);
+            else SetInt(w.Key, w.Number);
         }
     }
 

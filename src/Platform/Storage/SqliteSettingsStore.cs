@@ -266,7 +266,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         foreach (var w in writes)
         {
             if (w.Text is { } text) cache.SetString(w.Key, text);
-            else cache.SetInt(w.Key, w.Int);
+            else cache.SetInt(w.Key, w.Number);
         }
         if (writesFailed || writes.IsEmpty) return;
         SqliteTransaction? tx = null;
@@ -278,7 +278,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             foreach (var w in writes)
             {
                 key = w.Key;
-                Bind(w.Key, w.Text, w.Int);
+                Bind(w.Key, w.Text, w.Number);
                 BeforeStatement?.Invoke();
                 upsert.ExecuteNonQuery();
             }

@@ -46,7 +46,7 @@ public sealed class PurchaseAtomicityTests
         var logs = new LogCapture();
         var store = SqliteSettingsStore.Open(dir.File("settings.db"), logs.Log);
         bool reached = false;
-        using (var f = new MenuFixture(store))
+        using (var f = new MainSceneFixture(seed: 3, save: store))
         {
             price = what switch
             {
@@ -84,20 +84,20 @@ public sealed class PurchaseAtomicityTests
         return !reached;
     }
 
-    static Action Bike(MenuFixture f)
+    static Action Bike(MainSceneFixture f)
     {
         var g = f.OpenGarage();
         for (int i = 0; i < 3; i++) f.Press(g.gsForwardSelectionButton);
         return g.UnlockCar;
     }
 
-    static Action Level(MenuFixture f)
+    static Action Level(MainSceneFixture f)
     {
         f.ChooseBike(0);
         return () => f.Levels.UnlockLevel(1);
     }
 
-    static Action Mode(MenuFixture f)
+    static Action Mode(MainSceneFixture f)
     {
         f.ChooseBike(0);
         f.Press(f.Levels.lsCountryLevel);
