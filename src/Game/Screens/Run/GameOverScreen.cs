@@ -3,6 +3,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -30,6 +31,10 @@ public sealed partial class GameOverScreen
     public SceneObject? goCCValue, goCCCoin;
     public SceneObject? goTSValue, goTSCoin;
     public SceneObject? goWLValue, goWLCoin;
+    /// <summary>The fourth row's label: the wrong lane in the endless modes, the checkpoints in a time trial.</summary>
+    public SceneObject? goWLLabel;
+
+    const string WrongLaneLabel = "Wrong lane", CheckpointsLabel = "Checkpoints";
     public SceneObject? goTotalCoins;
     public SceneObject? goTotalScore;
     public SceneObject? goHishScore;
@@ -85,8 +90,10 @@ public sealed partial class GameOverScreen
     {
         if (gameOverScreen == null || preferences == null) return;
         var inv = CultureInfo.InvariantCulture;
-        bool twoWay = DefaultValues.Instance.mode == DefaultValues.levelmode.twoway;
-        var pay = RunPay.For(twoWay, ccValue ?? 0, dValue ?? 0f, tsValue ?? 0f, wlValue ?? 0f);
+        var mode = DefaultValues.Instance.mode;
+        bool twoWay = mode == DefaultValues.levelmode.twoway;
+        int? checkpoints = mode == DefaultValues.levelmode.timetrial ? TimeTrialRun.Existing?.Clock.CheckpointsPassed ?? 0 : null;
+        var pay = RunPay.For(twoWay, ccValue ?? 0, dValue ?? 0f, tsValue ?? 0f, wlValue ?? 0f, checkpoints ?? 0);
         if (ccValue is int closeCalls)
         {
             Write(goCCValue, closeCalls.ToString(inv));
@@ -102,7 +109,13 @@ public sealed partial class GameOverScreen
             Write(goTSValue, topSpeed.ToString("00.00", inv) + " sec");
             Write(goTSCoin, "+" + pay.TopSpeed.ToString(inv));
         }
-        if (wlValue is float wrongLane)
+        Write(goWLLabel, checkpoints != null ? CheckpointsLabel : WrongLaneLabel);
+        if (checkpoints is int passed)
+        {
+            Write(goWLValue, passed.ToString(inv));
+            Write(goWLCoin, "+" + pay.Checkpoints.ToString(inv));
+        }
+        else if (wlValue is float wrongLane)
         {
             // Only a two-way road has a wrong lane to ride in.
             Write(goWLValue, twoWay ? wrongLane.ToString("00.00", inv) + " sec" : "-");
