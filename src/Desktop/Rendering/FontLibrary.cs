@@ -20,7 +20,8 @@ public sealed class FontLibrary : IDisposable
     public const int IdleFrames = 600;
     public const int SweepEveryFrames = 120;
     const int ProbeSize = 32;
-    const string OtherCharacters = "€•…–—‘’“”";
+    /// <summary>The characters beyond Latin-1 the UI loads.</summary>
+    public const string OtherCharacters = "€•…–—‘’“”";
 
     /// <summary>Latin-1's printable characters and a few typographic ones.</summary>
     public static readonly int[] Codepoints = MakeCodepoints();
