@@ -12,24 +12,17 @@ public sealed class TrueTypeFace
 {
     readonly ushort[] latin;
     readonly ushort[] other;
-    readonly bool[] latinPresent;
-    readonly bool[] otherPresent;
     readonly ushort questionMark;
 
-    TrueTypeFace(TrueTypeMetrics metrics, ushort[] latin, bool[] latinPresent, ushort[] other, bool[] otherPresent)
+    TrueTypeFace(TrueTypeMetrics metrics, ushort[] latin, ushort[] other)
     {
         Metrics = metrics;
         this.latin = latin;
-        this.latinPresent = latinPresent;
         this.other = other;
-        this.otherPresent = otherPresent;
         questionMark = latin['?'];
     }
 
     public TrueTypeMetrics Metrics { get; }
-
-    /// <summary>Whether the file has a glyph of its own for <paramref name="c"/>.</summary>
-    public bool Has(char c) => c < 256 ? latinPresent[c] : OtherIndex(c) is >= 0 and var i && otherPresent[i];
 
     /// <summary>
     /// How far <paramref name="c"/> moves the pen in a font made at <paramref name="atlasSize"/> pixels (raylib's
@@ -41,7 +34,7 @@ public sealed class TrueTypeFace
     {
         if (c < 32) return 0;
         ushort units;
-        if (c < 256) units = latin[c];
+        if (c < 256) units = c < 127 || c >= 160 ? latin[c] : questionMark;
         else units = OtherIndex(c) is >= 0 and var i ? other[i] : questionMark;
         return (int)(units * (float)atlasSize / (Metrics.Ascent - Metrics.Descent));
     }
@@ -62,6 +55,16 @@ public sealed class TrueTypeFace
     /// <summary>Pixels from one line's top to the next at raylib size <paramref name="pixelSize"/>, the line gap included.</summary>
     public float LineHeightPx(int pixelSize) =>
         pixelSize * (Metrics.Ascent - Metrics.Descent + Metrics.LineGap) / (float)(Metrics.Ascent - Metrics.Descent);
+
+    /// <summary>
+    /// The width in canvas units of one line of <paramref name="text"/> at canvas size <paramref name="fontSize"/> on a
+    /// canvas of <paramref name="scale"/> window pixels a unit: drawn at the whole raylib size of that em, then scaled back.
+    /// </summary>
+    public float MeasureUnits(ReadOnlySpan<char> text, int fontSize, float scale) =>
+        MeasurePx(text, FontLibrary.PixelSize(fontSize * scale, Metrics)) / scale;
+
+    /// <summary>The line height in canvas units at canvas size <paramref name="fontSize"/> and <paramref name="scale"/> pixels a unit.</summary>
+    public float LineHeightUnits(int fontSize, float scale) => LineHeightPx(FontLibrary.PixelSize(fontSize * scale, Metrics)) / scale;
 
     static int OtherIndex(char c) => FontLibrary.OtherCharacters.IndexOf(c);
 
@@ -108,23 +111,17 @@ public sealed class TrueTypeFace
         }
 
         var latin = new ushort[256];
-        var latinPresent = new bool[256];
         var others = FontLibrary.OtherCharacters;
         var other = new ushort[others.Length];
-        var otherPresent = new bool[others.Length];
         foreach (int cp in FontLibrary.Codepoints)
         {
             int glyph = GlyphIndex(data, map, cp);
             // raylib keeps no metrics for a glyph the file lacks; glyphs past the metrics share the last advance.
             ushort units = glyph > 0 ? BinaryPrimitives.ReadUInt16BigEndian(data[(hmtx + 4 * Math.Min(glyph, metricCount - 1))..]) : (ushort)0;
-            if (cp < 256) (latin[cp], latinPresent[cp]) = (units, glyph > 0);
-            else
-            {
-                int i = others.IndexOf((char)cp);
-                (other[i], otherPresent[i]) = (units, glyph > 0);
-            }
+            if (cp < 256) latin[cp] = units;
+            else other[others.IndexOf((char)cp)] = units;
         }
-        face = new TrueTypeFace(metrics, latin, latinPresent, other, otherPresent);
+        face = new TrueTypeFace(metrics, latin, other);
         problem = "";
         return true;
     }
