@@ -146,25 +146,13 @@ public sealed class HomeScreenTests : IDisposable
         var screen = new Vec2(width, height);
         float unit = f.Canvas.scaleFactor;
         float left = 0, right = width - 525 * unit, top = 60 * unit, bottom = height - 100 * unit;
-        var parts = new List<MeshRenderer>();
         var outside = new List<string>();
         for (int turn = 0; turn < 360; turn += 15)
         {
             h.playerVehicle!.transform.rotation = Quat.Euler(0f, turn, 0f);
-            h.playerVehicle.GetComponentsInChildren(parts);
-            foreach (var part in parts)
-            {
-                if (part.mesh is not { } mesh) continue;
-                for (int corner = 0; corner < 8; corner++)
-                {
-                    var local = new Vec3((corner & 1) == 0 ? mesh.boundsMin.x : mesh.boundsMax.x, (corner & 2) == 0 ? mesh.boundsMin.y : mesh.boundsMax.y,
-                        (corner & 4) == 0 ? mesh.boundsMin.z : mesh.boundsMax.z);
-                    var at = cam.WorldToScreenPoint(part.transform.TransformPoint(local), screen);
-                    if (at.x < left || at.x > right || at.y < top || at.y > bottom || at.z < cam.nearClipPlane || at.z > cam.farClipPlane)
-                        outside.Add($"{part.gameObject.name} at {turn}°: {at}");
-                }
-            }
-            parts.Clear();
+            foreach (var (part, at) in BikeOnScreen.Corners(cam, h.playerVehicle, screen))
+                if (at.x < left || at.x > right || at.y < top || at.y > bottom || at.z < cam.nearClipPlane || at.z > cam.farClipPlane)
+                    outside.Add($"{part} at {turn}°: {at}");
         }
         Assert.True(outside.Count == 0, $"bike corners outside {left}..{right} × {top}..{bottom}: " + string.Join("; ", outside.Take(10)));
         // Framed, not lost in the distance: the bike fills most of the height or the width it has.

@@ -68,6 +68,7 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
@@ -112,6 +113,7 @@ public static partial class SkinArt
             () => TwoWayPicture("twoWayInactive", active: false),
             () => TimeModePicture(),
             () => CrossPromo(),
+            () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the
         // game's first frame comes a good part of a second sooner.

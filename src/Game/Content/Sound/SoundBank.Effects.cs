@@ -11,6 +11,35 @@ public static partial class SoundBank
     public const float CrashSeconds = 1.2f;
     public const float CloseCallSeconds = 0.5f;
     public const float ClickSeconds = 0.04f;
+    public const float UnlockSeconds = 0.9f;
+
+    /// <summary>
+    /// The unlock chime: a rising major arpeggio (C, E, G, then the high C held) of bell-like tones, each a sine
+    /// with a softer octave over it, struck and dying away, overlapping as the next is struck.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Unlock()
+    {
+        const int rate = SampleRate;
+        int length = (int)(UnlockSeconds * rate);
+        var chime = new float[length];
+        ReadOnlySpan<int> notes = [72, 76, 79, 84];
+        const float every = 0.09f;
+        for (int n = 0; n < notes.Length; n++)
+        {
+            float hz = NoteHz(notes[n]);
+            float decay = n == notes.Length - 1 ? 0.28f : 0.12f;
+            for (int i = (int)(n * every * rate); i < length; i++)
+            {
+                float t = i / (float)rate - n * every;
+                float strike = MathF.Min(1f, t * 400f);
+                chime[i] += strike * MathF.Exp(-t / decay) * (MathF.Sin(TwoPi * hz * t) + 0.3f * MathF.Sin(TwoPi * 2f * hz * t));
+            }
+        }
+        FadeEnds(chime, 0, rate / 10);
+        Normalise(chime, 0.6f);
+        return new AudioClip("unlock", chime, rate);
+    }
 
     /// <summary>
     /// Brake squeal over tyre scrub, looped while the brake is held: the squeal's tones, their wobble and the

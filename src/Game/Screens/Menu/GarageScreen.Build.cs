@@ -38,16 +38,13 @@ public sealed partial class GarageScreen
 
         var root = bc.CreatePanel("GarageScreen", s.trans);
         garageScreen = root;
+        CreateUnlockFlash(root);
 
         var header = MenuParts.Header(bc, s, root, Balance(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;
 
-        // Top right, across from the stat bars and clear of the bike at every aspect; one line, shrunk to its box.
-        gsLockedText = ShrinkToFit(bc.CreateText("Locked", root, f1, alignment.TopRight, new Vec2(300, 100), new Vec3(-200, -155, 0),
-            textalign.Middle, 80, s.yellow), 56);
-        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
 
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
@@ -76,6 +73,11 @@ public sealed partial class GarageScreen
         bc.CreateText("Select", gsSelectButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
 
         gsUnlockCost = bc.CreateText("", footer, f1, alignment.MiddleCenter, new Vec2(600, 100), Vec3.zero, textalign.Middle, 45, s.yellow);
+        // In the footer, left of the price and clear of the bike whichever way the camera looks at it: one line,
+        // shrunk to its box.
+        gsLockedText = ShrinkToFit(bc.CreateText("Locked", footer, f1, alignment.MiddleCenter, new Vec2(200, 100), new Vec3(-210, 0, 0),
+            textalign.Middle, 80, s.yellow), 40);
+        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
         unlockCostBase = bc.CreateSprite("CoinImage", gsUnlockCost, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-150, 0, 0));
         SetSprite(unlockCostBase, s.coins);
 
