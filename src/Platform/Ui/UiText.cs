@@ -25,6 +25,7 @@ public sealed class UiText : UiGraphic
     float fitScale;
     ITextMeasurer? fitMeasurer;
 
+    /// <summary>An empty black text.</summary>
     public UiText() => color = Rgba.black;
 
     /// <summary>The string shown; null reads as empty.</summary>
@@ -105,9 +106,12 @@ public sealed class UiText : UiGraphic
         return TextLayout.Measure(textValue, font, size, box.x, true, measurer, Scratch).y <= box.y + Slack;
     }
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public bool wordWrap { get; set; } = true;
 
+    /// <summary>Texts let pointers through unless asked otherwise.</summary>
     public override bool raycastTarget { get => raycast; set => raycast = value; }
 
     /// <summary>The measurer of this text's canvas, or the fallback when it is under none.</summary>
