@@ -17,8 +17,10 @@ public sealed class UiText : UiGraphic
     int minFontSizeValue;
     bool raycast;
     List<TextLine>? scratch;
-    // What the fitted size was worked out for: it is measured again only when one of them changes.
-    string? fitText;
+    // What the fitted size was worked out for: it is measured again only when one of them changes. The characters are
+    // kept, not the string: a string rewritten in place (the HUD's figures) is the same object with new characters.
+    char[] fitChars = [];
+    int fitLength = -1;
     Vec2 fitBox;
     int fitSize, fitMin, fitResult;
     bool fitWrap;
@@ -75,10 +77,13 @@ public sealed class UiText : UiGraphic
             var box = rectTransform.size;
             var measurer = Measurer;
             float scale = canvas?.scaleFactor ?? 1f;
-            if (!ReferenceEquals(fitText, textValue) || fitBox != box || fitSize != fontSizeValue || fitMin != min
-                || fitWrap != wordWrap || fitScale != scale || !ReferenceEquals(fitMeasurer, measurer))
+            if (!textValue.AsSpan().SequenceEqual(fitChars.AsSpan(0, Math.Max(fitLength, 0))) || fitLength < 0 || fitBox != box
+                || fitSize != fontSizeValue || fitMin != min || fitWrap != wordWrap || fitScale != scale || !ReferenceEquals(fitMeasurer, measurer))
             {
-                (fitText, fitBox, fitSize, fitMin, fitWrap, fitScale, fitMeasurer) = (textValue, box, fontSizeValue, min, wordWrap, scale, measurer);
+                if (fitChars.Length < textValue.Length) fitChars = new char[Math.Max(textValue.Length, 2 * fitChars.Length)];
+                textValue.CopyTo(fitChars);
+                fitLength = textValue.Length;
+                (fitBox, fitSize, fitMin, fitWrap, fitScale, fitMeasurer) = (box, fontSizeValue, min, wordWrap, scale, measurer);
                 fitResult = FittedSize(box, min, measurer);
             }
             return fitResult;
