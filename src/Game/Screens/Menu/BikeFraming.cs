@@ -4,9 +4,9 @@ namespace Lanesplit.Game.Screens.Menu;
 
 /// <summary>
 /// Where a camera of a given heading and field of view stands so that a bike turning on the spot shows whole in a
-/// part of the picture. The turning bike is taken as the upright cylinder it sweeps about its pivot (its reach across
+/// region of the picture. The turning bike is taken as the upright cylinder it sweeps about its pivot (its reach across
 /// the floor, from its lowest to its highest point), sampled round its rim; the camera backs off along its line of
-/// sight until the samples fit the part, and slides across and up to centre them in it. Allocates nothing.
+/// sight until the samples fit the region, and slides across and up to centre them in it. Allocates nothing.
 /// </summary>
 public static class BikeFraming
 {
@@ -18,8 +18,8 @@ public static class BikeFraming
     /// <summary>The swept cylinder of a bike about its pivot: reach across the floor and the height range, in metres.</summary>
     public readonly record struct Sweep(float Reach, float Bottom, float Top);
 
-    /// <summary>A part of the picture in normalised device coordinates (−1 to 1 across and up).</summary>
-    public readonly record struct Part(float Left, float Right, float Bottom, float Top)
+    /// <summary>A region of the picture in normalised device coordinates (−1 to 1 across and up).</summary>
+    public readonly record struct Region(float Left, float Right, float Bottom, float Top)
     {
         public float Width => Right - Left;
         public float Height => Top - Bottom;
@@ -29,9 +29,9 @@ public static class BikeFraming
     /// <summary>
     /// The camera position for a bike of <paramref name="sweep"/> turning about <paramref name="pivot"/>, seen with a
     /// camera turned by <paramref name="rotation"/> of vertical field <paramref name="fieldOfView"/> degrees on a
-    /// picture of <paramref name="aspect"/> (width over height), so that the bike fits <paramref name="part"/>.
+    /// picture of <paramref name="aspect"/> (width over height), so that the bike fits <paramref name="region"/>.
     /// </summary>
-    public static Vec3 CameraPosition(Vec3 pivot, Sweep sweep, Quat rotation, float fieldOfView, float aspect, Part part)
+    public static Vec3 CameraPosition(Vec3 pivot, Sweep sweep, Quat rotation, float fieldOfView, float aspect, Region region)
     {
         var forward = rotation * Vec3.forward;
         var right = rotation * Vec3.right;
@@ -40,23 +40,23 @@ public static class BikeFraming
         var aim = pivot + new Vec3(0f, (sweep.Bottom + sweep.Top) * 0.5f, 0f);
 
         float near = Nearest, far = Farthest;
-        var best = Place(aim, forward, right, up, far, pivot, sweep, tanH, tanV, part, out _);
+        var best = Place(aim, forward, right, up, far, pivot, sweep, tanH, tanV, region, out _);
         for (int i = 0; i < SearchSteps; i++)
         {
             float d = (near + far) * 0.5f;
-            var at = Place(aim, forward, right, up, d, pivot, sweep, tanH, tanV, part, out bool fits);
+            var at = Place(aim, forward, right, up, d, pivot, sweep, tanH, tanV, region, out bool fits);
             if (fits) (far, best) = (d, at);
             else near = d;
         }
         return best;
     }
 
-    // The camera d back from the aim point along its line of sight, slid to centre the bike in the part; whether it fits.
+    // The camera d back from the aim point along its line of sight, slid to centre the bike in the region; whether it fits.
     static Vec3 Place(Vec3 aim, Vec3 forward, Vec3 right, Vec3 up, float d, Vec3 pivot, Sweep sweep, float tanH, float tanV,
-        Part part, out bool fits)
+        Region region, out bool fits)
     {
         float across = 0f, upward = 0f;
-        var centre = part.Centre;
+        var centre = region.Centre;
         Vec3 at = aim - forward * d;
         var extent = new Extent();
         for (int pass = 0; pass < CentringPasses; pass++)
@@ -66,7 +66,7 @@ public static class BikeFraming
             across += (extent.MidX - centre.x) * d * tanH;
             upward += (extent.MidY - centre.y) * d * tanV;
         }
-        fits = extent.InFront && extent.Width <= part.Width && extent.Height <= part.Height;
+        fits = extent.InFront && extent.Width <= region.Width && extent.Height <= region.Height;
         return at;
     }
 

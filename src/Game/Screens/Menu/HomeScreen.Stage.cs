@@ -119,12 +119,12 @@ public sealed partial class HomeScreen
         if (size == framedFor || !(bikeSweep.Reach > 0f)) return;
         framedFor = size;
         float halfW = size.x * 0.5f, halfH = size.y * 0.5f;
-        var part = new BikeFraming.Part(
+        var region = new BikeFraming.Region(
             (-halfW + Room) / halfW, (halfW - TitleClearance - Room) / halfW,
             (-halfH + FooterHeight + Room) / halfH, (halfH - HeaderHeight - Room) / halfH);
         var t = homeScreenCamera!.transform;
         t.position = BikeFraming.CameraPosition(playerVehicle.transform.position, bikeSweep, t.rotation, homeCamera.fieldOfView,
-            size.x / size.y, part);
+            size.x / size.y, region);
     }
 
     static Transform ChildOf(Transform parent, int index, string what) =>
