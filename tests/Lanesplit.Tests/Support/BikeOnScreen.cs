@@ -12,15 +12,11 @@ public static class BikeOnScreen
     {
         var parts = new List<MeshRenderer>();
         bike.GetComponentsInChildren(parts);
+        var corners = new Vec3[8];
         foreach (var part in parts)
         {
-            if (part.mesh is not { } mesh || !part.isActiveAndEnabled) continue;
-            var (min, max) = (mesh.boundsMin, mesh.boundsMax);
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vec3((corner & 1) == 0 ? min.x : max.x, (corner & 2) == 0 ? min.y : max.y, (corner & 4) == 0 ? min.z : max.z);
-                yield return (part.gameObject.name, camera.WorldToScreenPoint(part.transform.TransformPoint(local), screen));
-            }
+            if (!part.isActiveAndEnabled || !part.GetWorldBoxCorners(corners)) continue;
+            foreach (var corner in corners) yield return (part.gameObject.name, camera.WorldToScreenPoint(corner, screen));
         }
     }
 }

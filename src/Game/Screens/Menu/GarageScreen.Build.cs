@@ -45,7 +45,6 @@ public sealed partial class GarageScreen
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;
 
-
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
         // The braking bars carry the handling bars' names.

@@ -53,14 +53,13 @@ public sealed partial class GarageScreen
         playerVehicle!.GetComponentsInChildren(flashParts);
         var min = new Vec2(float.MaxValue, float.MaxValue);
         var max = new Vec2(float.MinValue, float.MinValue);
+        Span<Vec3> corners = stackalloc Vec3[8];
         foreach (var part in flashParts)
         {
-            if (part.mesh is not { } mesh || !part.isActiveAndEnabled) continue;
-            for (int corner = 0; corner < 8; corner++)
+            if (!part.isActiveAndEnabled || !part.GetWorldBoxCorners(corners)) continue;
+            foreach (var corner in corners)
             {
-                var local = new Vec3((corner & 1) == 0 ? mesh.boundsMin.x : mesh.boundsMax.x, (corner & 2) == 0 ? mesh.boundsMin.y : mesh.boundsMax.y,
-                    (corner & 4) == 0 ? mesh.boundsMin.z : mesh.boundsMax.z);
-                var at = camera.WorldToScreenPoint(part.transform.TransformPoint(local), canvasSize);
+                var at = camera.WorldToScreenPoint(corner, canvasSize);
                 var p = new Vec2(at.x - canvasSize.x * 0.5f, canvasSize.y * 0.5f - at.y);
                 min = new Vec2(MathF.Min(min.x, p.x), MathF.Min(min.y, p.y));
                 max = new Vec2(MathF.Max(max.x, p.x), MathF.Max(max.y, p.y));

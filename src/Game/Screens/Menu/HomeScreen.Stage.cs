@@ -92,14 +92,13 @@ public sealed partial class HomeScreen
         bike.gameObject.GetComponentsInChildren(bikeParts);
         var pivot = bike.position;
         float reach = 0f, bottom = 0f, top = 0f;
+        Span<Vec3> corners = stackalloc Vec3[8];
         foreach (var part in bikeParts)
         {
-            if (part.mesh is not { } mesh || !part.isActiveAndEnabled) continue;
-            var (min, max) = (mesh.boundsMin, mesh.boundsMax);
-            for (int corner = 0; corner < 8; corner++)
+            if (!part.isActiveAndEnabled || !part.GetWorldBoxCorners(corners)) continue;
+            foreach (var corner in corners)
             {
-                var local = new Vec3((corner & 1) == 0 ? min.x : max.x, (corner & 2) == 0 ? min.y : max.y, (corner & 4) == 0 ? min.z : max.z);
-                var p = part.transform.TransformPoint(local) - pivot;
+                var p = corner - pivot;
                 reach = MathF.Max(reach, MathF.Sqrt(p.x * p.x + p.z * p.z));
                 (bottom, top) = (MathF.Min(bottom, p.y), MathF.Max(top, p.y));
             }
