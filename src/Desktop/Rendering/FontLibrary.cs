@@ -129,9 +129,6 @@ public sealed class FontLibrary : IDisposable
 
     bool IsUsable(RlFont font) => font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id && font.GlyphCount > 0;
 
-    /// <summary>The raylib size a text in <paramref name="font"/> with an em of <paramref name="emPixels"/> is drawn at.</summary>
-    public int PixelSizeFor(UiFont? font, float emPixels) => PixelSize(emPixels, Typeface(font)?.Metrics);
-
     /// <summary>
     /// The raylib size (ascent to descent, whole pixels, at least 1) of an em of <paramref name="emPixels"/> in a
     /// typeface of <paramref name="metrics"/>; the built-in font (null) is sized by its em.
