@@ -40,6 +40,7 @@ public static partial class SkinArt
         skin.twoWayActive = s[nameof(skin.twoWayActive)];
         skin.twoWayInactive = s[nameof(skin.twoWayInactive)];
         skin.timeModeInactive = s[nameof(skin.timeModeInactive)];
+        skin.timeModeActive = s[nameof(skin.timeModeActive)];
         skin.pause = s[nameof(skin.pause)];
         skin.play = s[nameof(skin.play)];
         skin.setting = s[nameof(skin.setting)];
@@ -111,7 +112,8 @@ public static partial class SkinArt
             () => OneWayPicture(),
             () => TwoWayPicture("twoWayActive", active: true),
             () => TwoWayPicture("twoWayInactive", active: false),
-            () => TimeModePicture(),
+            () => TimeModePicture("timeModeActive", active: true),
+            () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
             () => UnlockGlow(),
         ];
