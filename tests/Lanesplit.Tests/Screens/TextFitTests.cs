@@ -66,7 +66,26 @@ public sealed class TextFitTests
         f.Frame();
         Walk(f, faces, "game over", problems);
 
-        // A screen left under the next one is walked again with it: each fault is told once, where it first shows.
+        AssertNone(problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void TheTimeTrialsClockAndBannersFitTheHud(CarController.controlType control)
+    {
+        var faces = FontFileMeasurer.Faces(SkinArt.BoldFamily, SkinArt.CondensedFamily);
+        using var f = new MainSceneFixture(store: s => s.SetInt("Control", (int)control));
+        f.RideLiveWithHud(mode: Lanesplit.Game.Core.DefaultValues.levelmode.timetrial, control: control);
+        f.Hud.ShowCheckpoint(12, 30f);
+        f.Seconds(0.2f);
+        var problems = new List<string>();
+        Walk(f, faces, "time trial HUD", problems, () => f.Hud.UpdateHUDTexts(288, 99_950f, 9_999_999));
+        AssertNone(problems);
+    }
+
+    // A screen left under the next one is walked again with it: each fault is told once, where it first shows.
+    static void AssertNone(List<string> problems)
+    {
         var told = problems.DistinctBy(p => p[p.IndexOf(" | ", StringComparison.Ordinal)..]).ToList();
         Assert.True(told.Count == 0, $"{told.Count} texts do not fit:\n" + string.Join("\n", told));
     }
