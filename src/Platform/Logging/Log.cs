@@ -2,21 +2,13 @@ namespace Lanesplit.Platform.Logging;
 
 /// <summary>How much a log line matters.</summary>
 public enum LogLevel
-
 {
-
     /// <summary>A step worth a line; shown on the console only when asked for.</summary>
-
     Info,
-
     /// <summary>Something is off and the game goes on around it.</summary>
-
     Warning,
-
     /// <summary>Something failed; the game goes on where it can.</summary>
-
     Error,
-
 }
 
 /// <summary>
