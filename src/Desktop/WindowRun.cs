@@ -5,6 +5,7 @@ using Lanesplit.Desktop.Input;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Content;
+using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -13,7 +14,8 @@ namespace Lanesplit.Desktop;
 public static class WindowRun
 {
     /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
-    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
+    /// <param name="started">Gets the engine once its first scene is loaded, before the window opens (a bench's probe).</param>
+    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null, Action<Engine>? started = null)
     {
         using var log = GameLauncher.CreateLog(cmd);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
@@ -25,6 +27,7 @@ public static class WindowRun
         using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+        started?.Invoke(engine);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
 
         return DesktopHost.Run(engine, new DesktopOptions
