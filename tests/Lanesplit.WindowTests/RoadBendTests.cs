@@ -3,7 +3,8 @@ namespace Lanesplit.WindowTests;
 /// <summary>
 /// The road bends as the game says it does: one still moment of a real ride (time stopped, so the bike, the traffic
 /// and the camera hold still) is drawn at set sideways bends, and the far road's centre, in a band of rows just below
-/// the horizon, moves right steadily as the bend grows. The trace of each shot names the bend it was drawn with.
+/// the horizon, moves right steadily as the bend grows. The trace of each shot names the bend it was drawn with, and
+/// the trace before the freeze shows the game sweeping the bend on its own.
 /// </summary>
 public class RoadBendTests : IClassFixture<XvfbDisplay>
 {
@@ -21,7 +22,7 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
     const int FarFirst = 316, FarLast = 328;
 
     // The ride is live by then; each shot has a few frames at its bend before it is taken.
-    const double FreezeAt = 4.0;
+    const double FreezeAt = 4.0, LegSeconds = 30.0;
     static readonly double[] bends = [-1, -0.5, 0, 0.5, 1];
     static readonly double[] shotTimes = [4.3, 4.6, 4.9, 5.2, 5.5];
 
@@ -33,12 +34,18 @@ public class RoadBendTests : IClassFixture<XvfbDisplay>
         string shot = Path.Combine(data.Path, "shot.png"), tracePath = Path.Combine(data.Path, "trace.jsonl");
         using var game = new GameProcess(
             ["bend-window", "--freeze", Invariant(FreezeAt), "--bends", string.Join(",", bends.Select(Invariant)),
-             "--autopilot", "20", "--seed", "7", "--screenshot", shot, "--at", string.Join(",", shotTimes.Select(Invariant)), "--trace", tracePath],
+             "--autopilot", "10", "--seed", "7", "--screenshot", shot, "--at", string.Join(",", shotTimes.Select(Invariant)), "--trace", tracePath],
             x.Display, data.Path, executable: GameExecutable.BenchPath);
         int code = game.WaitForExit(TimeSpan.FromSeconds(90));
         Assert.True(code == 0, $"exit {code}: {game.Stderr}");
 
         var lines = new TraceFile(tracePath).Lines();
+        // Until the freeze the game sweeps the bend itself: from straight toward +1 over a 30-second leg.
+        var sweeping = lines.Where(l => l.GetProperty("t").GetDouble() < FreezeAt).ToList();
+        Assert.True(sweeping.Count >= 4, $"a line a second before the freeze: {sweeping.Count}");
+        foreach (var l in sweeping)
+            Assert.True(Math.Abs(l.GetProperty("bend").GetDouble() - l.GetProperty("t").GetDouble() / LegSeconds) < 0.02,
+                $"the game's own sweep of the bend: {l}");
         var ends = new List<double>();
         for (int k = 0; k < shotTimes.Length; k++)
         {

@@ -23,7 +23,8 @@ public class XvfbDisplay : IDisposable
         Height = height;
         string? xvfb = Which("Xvfb");
         if (xvfb == null) { Unavailable = "Xvfb is not installed"; return; }
-        for (int n = 90 + Random.Shared.Next(0, 200), tries = 0; tries < 20; n++, tries++)
+        var (first, count) = DisplayRange();
+        for (int tries = 0, n = first + Random.Shared.Next(0, count); tries < Math.Min(count, 20); tries++, n = first + (n - first + 1) % count)
         {
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -39,6 +40,20 @@ public class XvfbDisplay : IDisposable
             if (!p.HasExited) p.Kill();
         }
         Unavailable = "Xvfb did not start";
+    }
+
+    /// <summary>
+    /// The display numbers to pick from: LANESPLIT_TEST_DISPLAYS=FIRST-LAST keeps the suite off numbers that other
+    /// servers on the machine use; by default a wide range, so two suites side by side seldom meet.
+    /// </summary>
+    static (int first, int count) DisplayRange()
+    {
+        string? range = Environment.GetEnvironmentVariable("LANESPLIT_TEST_DISPLAYS");
+        if (range == null) return (90, 200);
+        var ends = range.Split('-');
+        if (ends.Length == 2 && int.TryParse(ends[0], out int first) && int.TryParse(ends[1], out int last) && first >= 0 && last >= first)
+            return (first, last - first + 1);
+        throw new ArgumentException($"LANESPLIT_TEST_DISPLAYS is FIRST-LAST (as 160-169), not \"{range}\"");
     }
 
     /// <summary>
