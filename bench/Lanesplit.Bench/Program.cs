@@ -12,7 +12,8 @@ public static class Program
 
           headless-fps     frames per second of the headless host: a bike alone, then a live run with traffic
           ride-wall        wall time of ten simulated minutes of autopilot riding
-          ride-window      the frame budget of an autopilot ride in the window (--seconds S, --level L, --aa MODE, --no-aa …)
+          ride-window      the frame budget of an autopilot ride in the window (--seconds S, --level L, --aa MODE, --no-aa …),
+                           or of the home screen (--home --seconds S)
           render-demo      the renderer's demo scene in a window (--seconds, --screenshot FILE --at S, --aa MODE, --no-aa …)
           canvas-demo      the UI canvas demo over the render demo (as render-demo; --no-world, --font FILE, --no-system-fonts)
           bend-window      one still moment of a window ride drawn at set road bends (--freeze S --bends B1,B2,… with --at T1,T2,…)
