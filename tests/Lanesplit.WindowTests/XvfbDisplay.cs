@@ -24,23 +24,32 @@ public class XvfbDisplay : IDisposable
         string? xvfb = Which("Xvfb");
         if (xvfb == null) { Unavailable = "Xvfb is not installed"; return; }
         var (first, count) = DisplayRange();
-        for (int tries = 0, n = first + Random.Shared.Next(0, count); tries < Math.Min(count, 20); tries++, n = first + (n - first + 1) % count)
+        // Test classes that run side by side start their servers one at a time.
+        lock (starting)
         {
-            if (InUse(n)) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 50 && !p.HasExited; i++)
+            for (int tries = 0, n = first + Random.Shared.Next(0, count); tries < Math.Min(count, 20); tries++, n = first + (n - first + 1) % count)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) { server = p; Display = $":{n}"; return; }
-                Thread.Sleep(100);
+                if (InUse(n)) continue;
+                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                for (int i = 0; i < 50 && !p.HasExited; i++)
+                {
+                    // The display is ours only once our server holds its lock: a server that lost the number to
+                    // another one started at the same moment sees that one's socket before it gives up.
+                    if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id) { server = p; Display = $":{n}"; return; }
+                    Thread.Sleep(100);
+                }
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
             }
-            if (!p.HasExited) p.Kill();
         }
         Unavailable = "Xvfb did not start";
     }
+
+    static readonly object starting = new();
 
     /// <summary>
     /// The display numbers to pick from: LANESPLIT_TEST_DISPLAYS=FIRST-LAST keeps the suite off numbers that other
@@ -63,14 +72,19 @@ public class XvfbDisplay : IDisposable
     /// </summary>
     static bool InUse(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        return LockOwner(n) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    /// <summary>The process named in display <paramref name="n"/>'s lock file; null when there is none or it cannot be read.</summary>
+    static int? LockOwner(int n)
+    {
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
         }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     public static string? Which(string tool)

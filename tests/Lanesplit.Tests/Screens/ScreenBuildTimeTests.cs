@@ -13,10 +13,11 @@ namespace Lanesplit.Tests.Screens;
 [Collection("GameStatics")]
 public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
 {
-    // Building this many bare elements takes 1.2 to 2.2 ms on 15 busy cores; 30 times that is the 50 ms a first build
-    // may take and still leave room for its frame.
-    const int ReferenceElements = 1000;
-    const double MostTimesTheReference = 30;
+    // Building this many bare elements, a thousand at a time, takes some 2 ms on a quick machine with the code fully
+    // compiled; 25 times that is the 50 ms a first build may take and still leave room for its frame. On a loaded
+    // machine (20 to 35 ms on 15 cores loaded four times over) the budget grows with it.
+    const int ReferenceElements = 10_000;
+    const double MostTimesTheReference = 25;
 
     // After the home screen, in the order a player meets them; each opening may rely on the one before it (the garage's button for the box).
     static readonly (string name, Action<MainSceneFixture> open)[] Openings =
@@ -41,7 +42,9 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
         using (var warmUp = new MainSceneFixture()) OpenAll(warmUp, null);
 
         using var f = new MainSceneFixture();
-        for (int i = 0; i < 3; i++) ReferenceWork.BuildElements(f.Scene, ReferenceElements);
+        // The reference is warmed until the optimising compiler has had its turn, so it is timed as steady code.
+        for (int i = 0; i < 30; i++) ReferenceWork.BuildElements(f.Scene, 1000);
+        Thread.Sleep(300);
         // The home screen is the first screen: the scene's first frame builds it, with everything else that starts.
         Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
         var figures = new List<(string name, double ms, int made)> { ("home (first frame)", f.FirstFrameMilliseconds, Descendants(f.Manager.homeScreen!.transform)) };
@@ -71,7 +74,10 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
     {
         foreach (var (name, open) in Openings)
         {
-            references?.Add(ReferenceWork.Milliseconds(() => ReferenceWork.BuildElements(f.Scene, ReferenceElements)));
+            references?.Add(ReferenceWork.Milliseconds(() =>
+            {
+                for (int i = 0; i < ReferenceElements / 1000; i++) ReferenceWork.BuildElements(f.Scene, 1000);
+            }));
             int before = f.Scene.CountObjects();
             double ms = ReferenceWork.Milliseconds(() => open(f));
             figures?.Add((name, ms, f.Scene.CountObjects() - before));
