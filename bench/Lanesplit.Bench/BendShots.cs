@@ -17,17 +17,26 @@ public static class BendShots
         var cmdArgs = new List<string>();
         float freezeAt = -1;
         float[] bends = [];
-        for (int i = 0; i < args.Length; i++)
+        try
         {
-            if (args[i] == "--freeze" && i + 1 < args.Length) { freezeAt = float.Parse(args[++i], CultureInfo.InvariantCulture); continue; }
-            if (args[i] == "--bends" && i + 1 < args.Length)
+            for (int i = 0; i < args.Length; i++)
             {
-                bends = args[++i].Split(',').Select(b => float.Parse(b, CultureInfo.InvariantCulture)).ToArray();
-                continue;
+                if (args[i] == "--freeze" && i + 1 < args.Length) { freezeAt = float.Parse(args[++i], CultureInfo.InvariantCulture); continue; }
+                if (args[i] == "--bends" && i + 1 < args.Length)
+                {
+                    bends = args[++i].Split(',').Select(b => float.Parse(b, CultureInfo.InvariantCulture)).ToArray();
+                    continue;
+                }
+                cmdArgs.Add(args[i]);
             }
-            cmdArgs.Add(args[i]);
         }
-        var cmd = Desktop.CommandLine.Parse(cmdArgs);
+        catch (FormatException) { return Usage("--freeze takes seconds and --bends numbers, as --freeze 4 --bends -1,0,1"); }
+        Desktop.CommandLine cmd;
+        try
+        {
+            cmd = Desktop.CommandLine.Parse(cmdArgs);
+        }
+        catch (Desktop.UsageException e) { return Usage(e.Message); }
         if (cmd.AutopilotSeconds == null || cmd.ScreenshotFile == null || freezeAt < 0)
             return Usage("bend-window needs --autopilot, --screenshot and --freeze");
         if (bends.Length != cmd.ScreenshotAt.Count) return Usage($"{bends.Length} bends for {cmd.ScreenshotAt.Count} shots");
