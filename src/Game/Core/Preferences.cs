@@ -189,8 +189,9 @@ public class Preferences : Component
             if (HoldsASave())
             {
                 // A damaged or missing flag beside saved values: the first-run values would wipe them.
-                Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
-                    "this is not a first run, so no saved value is reset");
+                if (!Store.UnreadableKeys.Contains("Default"))
+                    Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
+                        "this is not a first run, so no saved value is reset");
                 PutInt("Default", 1);
             }
             else
