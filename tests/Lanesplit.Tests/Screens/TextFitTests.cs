@@ -33,6 +33,8 @@ public sealed class TextFitTests
         ("level mode", f => f.Manager.GetLevelModeScreen()),
     ];
 
+    static readonly string LongestQuest = Lanesplit.Game.Content.Quests.QuestBook.All().MaxBy(q => q.Text.Length)!.Text;
+
     public static TheoryData<CarController.controlType> Controls => new() { CarController.controlType.Accel, CarController.controlType.Arrow };
 
     [Theory]
@@ -56,6 +58,7 @@ public sealed class TextFitTests
         f.Seconds(1f);
         f.Hud.ShowWrongLaneFeedback(120f);
         f.Hud.ShowTopSpeedFeedback(120f);
+        f.Hud.ShowQuest(LongestQuest, done: true);
         f.Seconds(1f);
         // The widest figures a long run shows.
         Walk(f, faces, "HUD at speed", problems, () => f.Hud.UpdateHUDTexts(288, 99_950f, 9_999_999));
@@ -65,6 +68,15 @@ public sealed class TextFitTests
         f.Manager.GetGameOverScreen();
         f.Frame();
         Walk(f, faces, "game over", problems);
+        // The milestone panel, once it has slid in, with the longest quest and progress it can show.
+        var g = f.GameOver;
+        Assert.True(f.Host.RunUntil(() => MathF.Abs(g.MilestoneBase!.transform.position.x - g.milestoneBaseDummy!.transform.position.x) < 1f, 4f));
+        Walk(f, faces, "milestone panel", problems, () =>
+        {
+            g.goMilestoneQuestText!.GetComponent<UiText>()!.text = LongestQuest;
+            g.goMilestoneStatusText!.GetComponent<UiText>()!.text = "Complete 999.9/999 km";
+            g.goMilestoneRewardText!.GetComponent<UiText>()!.text = "99999";
+        });
 
         AssertNone(problems);
     }

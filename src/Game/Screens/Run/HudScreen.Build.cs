@@ -76,7 +76,8 @@ public sealed partial class HudScreen
         bc.CreateImage("Tick", questCompleteTick, s.tickOnQuestComplete, alignment.MiddleCenter, new Vec2(40, 40), Vec3.zero);
         QuestPromptBGD = bc.CreateImage("QuestBGD", hudScreen, s.grad5, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0));
         QuestPromptBGD.SetActive(false);
-        QuestPromptText = bc.CreateText("Quest", QuestPromptBG, f1, alignment.MiddleCenter, new Vec2(700, 200), Vec3.zero, textalign.Middle, 32, s.customYellow);
+        // The quest fills the banner left of its tick, shrinking for the longest ones.
+        QuestPromptText = ShrinkToFit(bc.CreateText("Quest", QuestPromptBG, f1, alignment.MiddleCenter, new Vec2(510, 60), new Vec3(-35, 0, 0), textalign.Middle, 32, s.customYellow), 20);
         HideQuestPrompt(0.1f);
 
         countDownTxt = bc.CreateText("3", hudScreen, f1, alignment.MiddleCenter, new Vec2(500, 500), new Vec3(0, 100, 0), textalign.Middle, 100, s.white);
