@@ -67,7 +67,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         if (standInFlow && RideScreens.Flow == this) RideScreens.Flow = null;
     }
 
-    // What the garage's "Select" does with the bike on show.
+    // What the garage's "Select" does with the bike on show, at the level the save bought for it.
     void SelectBike()
     {
         var pool = ObjectPool.Instance;
@@ -77,7 +77,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         GameManager.Instance.SetCarControllerInstance(bike);
         CamersFollow.playerVehicle = go;
         CamersFollow.currIndex = i;
-        GarageScreen.PrepareForRiding(bike, i, 0);
+        GarageScreen.PrepareForRiding(bike, i, GameManager.Instance.preferences.GetCarUpgradeType(i));
         // Arrows steer in steps a program can take; tilt is for people. Chosen as the settings screen chooses it, so
         // the HUD shows the arrows the autopilot presses.
         GameManager.Instance.preferences.SetControlType((int)CarController.controlType.Arrow);

@@ -33,6 +33,10 @@ public sealed class DefaultValues : Persistent<DefaultValues>
     public int modeUnlockCost;
     public int shareReward;
     public int[] spinRewards = [];
+    /// <summary>The chance of each prize of <see cref="spinRewards"/>, in percent; they add up to 100.</summary>
+    public int[] spinOdds = [];
+    /// <summary>Coin prices of bike i's upgrade levels 1 and 2: <c>upgradeCosts[i][level - 1]</c>.</summary>
+    public int[][] upgradeCosts = [];
     public float arrowSensitivity = 1.0f;
     public string notifTitle = "";
     public string notifSubTitle = "";
@@ -68,6 +72,18 @@ public sealed class DefaultValues : Persistent<DefaultValues>
 
     /// <summary>The farthest traffic distance becomes the bike's traffic value.</summary>
     public void SetTrafficDistance(int vehicle, int upgrade) => trafficDistance.y = vehicleUpgradeValue(vehicle, 4, upgrade);
+
+    /// <summary>The highest upgrade level of the bike table.</summary>
+    public const int TopUpgrade = 2;
+
+    /// <summary>What upgrade <paramref name="level"/> (1 or 2) of bike <paramref name="vehicle"/> costs.</summary>
+    public int UpgradeCost(int vehicle, int level)
+    {
+        if (vehicle < 0 || vehicle >= upgradeCosts.Length || level < 1 || level > TopUpgrade || upgradeCosts[vehicle].Length < TopUpgrade)
+            throw new InvalidOperationException($"bike {vehicle} has no price for upgrade level {level}: the upgrade prices cover " +
+                $"bikes 0 to {upgradeCosts.Length - 1}, levels 1 to {TopUpgrade}");
+        return upgradeCosts[vehicle][level - 1];
+    }
 
     /// <summary>0 selects one way, 1 two way, 2 the time trial; anything else keeps the current mode.</summary>
     public void SetDrivingMode(int m)

@@ -44,6 +44,9 @@ public class Preferences : Component
     const string InitialUpgradeState = "0000000";
     // The bike string before it had 20 slots grows by this many locked slots.
     const string CarStateExtension = "0000000000000";
+    // The upgrade string's first seven slots are one short of the garage's bikes; it grows to this at the first
+    // upgrade bought past them, so a save that never buys one keeps its first form.
+    const int UpgradeSlotsPerBike = 9;
 
     const int LastQuest = 93;
 
@@ -270,21 +273,35 @@ public class Preferences : Component
     public bool GetModeUnlockState(int index) => modeState[index] != '0';
     public void SetModeUnlockState(int index, bool state) => Unlock(modeState, ModeStateKey, index, state);
 
-    /// <summary>The upgrade level in slot <paramref name="index"/>; a slot that holds no digit reads as 0, with a warning.</summary>
+    /// <summary>
+    /// The upgrade level in slot <paramref name="index"/>; a slot past the end of the string (bikes 7 and 8 of a string
+    /// that still has its first seven slots) reads as 0, and so does one that holds no digit, with a warning.
+    /// </summary>
     public int GetCarUpgradeType(int index)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (index >= upgradeState.Length) return 0;
         char c = upgradeState[index];
         if (char.IsAsciiDigit(c)) return c - '0';
         Log.Warning($"stored value \"{UpgradeStateKey}\" holds '{c}' in slot {index}, not a digit; it reads as upgrade level 0");
         return 0;
     }
 
-    /// <summary>Puts the digit <paramref name="type"/> (0–9) into slot <paramref name="index"/> and saves it at once.</summary>
+    /// <summary>
+    /// Puts the digit <paramref name="type"/> (0–9) into slot <paramref name="index"/> and saves it at once. A slot past
+    /// the end first grows the string with "0" slots to one per bike (or to the slot, should it lie further out).
+    /// </summary>
     public void SetCarUpgradeType(int index, int type)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfNegative(type);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(type, 9);
         char digit = (char)('0' + type);
+        if (index >= upgradeState.Length)
+        {
+            if (type == 0) return;
+            upgradeState.Append('0', Math.Max(index + 1, UpgradeSlotsPerBike) - upgradeState.Length);
+        }
         if (upgradeState[index] == digit) return;
         upgradeState[index] = digit;
         WriteState(UpgradeStateKey, upgradeState);

@@ -17,7 +17,7 @@ namespace Lanesplit.Game.Ui;
 /// </summary>
 public sealed partial class ConfirmationScreen
 {
-    public enum Type { levelUnlock = 0, modeUnlock = 1, IAP = 2, Exit = 3, carUnlock = 4, saveme = 5 }
+    public enum Type { levelUnlock = 0, modeUnlock = 1, IAP = 2, Exit = 3, carUnlock = 4, saveme = 5, carUpgrade = 6 }
 
     public SkinManager? skin;
     public GUIBaseClass? guiBase;
@@ -44,7 +44,7 @@ public sealed partial class ConfirmationScreen
 
     /// <summary>
     /// Opens the box as type <paramref name="index"/> (see <see cref="Type"/>) for the element <paramref name="go"/>,
-    /// building it the first time; returns its root. An index outside 0–5 changes the type and texts of no opening.
+    /// building it the first time; returns its root. An index outside 0–6 changes the type and texts of no opening.
     /// </summary>
     public SceneObject GetConfirmScreen(GUIBaseClass bc, SkinManager s, int index, SceneObject? go, int? carCost = null)
     {
@@ -68,6 +68,10 @@ public sealed partial class ConfirmationScreen
             case (int)Type.carUnlock:
                 Set(Type.carUnlock, "Unlock this bike for ");
                 cost = carCost is { } c ? c.ToString(CultureInfo.InvariantCulture) : "";
+                break;
+            case (int)Type.carUpgrade:
+                Set(Type.carUpgrade, "Upgrade this bike for ");
+                cost = carCost is { } u ? u.ToString(CultureInfo.InvariantCulture) : "";
                 break;
             case (int)Type.saveme:
                 Set(Type.saveme, "Revive game by watching video!");
@@ -105,10 +109,11 @@ public sealed partial class ConfirmationScreen
             Type.IAP => "Not Enough Coins?",
             Type.Exit => "Quit?",
             Type.saveme => "Revive Game?",
+            Type.carUpgrade => "Upgrade?",
             _ => "Unlock?",
         };
         Text(noText).text = currType == Type.Exit ? "Rate Us!" : "No";
-        bool priced = currType is Type.levelUnlock or Type.modeUnlock or Type.carUnlock;
+        bool priced = currType is Type.levelUnlock or Type.modeUnlock or Type.carUnlock or Type.carUpgrade;
         costText!.SetActive(priced);
         coinsImage!.SetActive(priced);
         LayOutQuestionLine(priced);
@@ -208,6 +213,10 @@ public sealed partial class ConfirmationScreen
             case "UnlockButton":
                 GameManager.Instance.BackButtonListener();
                 Sibling<ICarUnlocks>("garage screen").UnlockCar();
+                break;
+            case "UpgradeButton":
+                GameManager.Instance.BackButtonListener();
+                Sibling<ICarUnlocks>("garage screen").UpgradeCar();
                 break;
             default:
                 if (currType == Type.Exit) App.Quit();

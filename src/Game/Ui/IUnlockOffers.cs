@@ -13,8 +13,11 @@ public interface IModeUnlocks
     void UnlockMode(int i);
 }
 
-/// <summary>The garage's purchase, called by the confirmation box's "YES" for the garage's unlock button.</summary>
+/// <summary>The garage's purchases, called by the confirmation box's "YES" for the garage's unlock and upgrade buttons.</summary>
 public interface ICarUnlocks
 {
     void UnlockCar();
+
+    /// <summary>Buys the next upgrade level of the bike on show.</summary>
+    void UpgradeCar();
 }

@@ -29,7 +29,16 @@ public static class TuningValues
         d.levelUnlockCost = 3000;                     // about three free-coin videos
         d.modeUnlockCost = 2000;
         d.shareReward = 500;
-        d.spinRewards = [100, 200, 300, 500, 1000];
+        // The daily wheel's eight prizes and their chances in percent: a small prize most days, the top one about
+        // once in two months.
+        d.spinRewards = [100, 150, 200, 300, 500, 750, 1000, 2000];
+        d.spinOdds = [25, 20, 18, 14, 10, 7, 4, 2];
+        // Upgrade levels 1 and 2 of each bike, rising with its price: level 1 a run or two, level 2 twice that.
+        d.upgradeCosts =
+        [
+            [500, 1000], [750, 1500], [1000, 2000], [1500, 3000], [2000, 4000],
+            [2500, 5000], [3000, 6000], [4000, 8000], [5000, 10000],
+        ];
         d.arrowSensitivity = 1.0f;
         d.notifTitle = "Lanesplit";
         d.notifSubTitle = "The road is waiting";

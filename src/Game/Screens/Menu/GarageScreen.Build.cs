@@ -45,6 +45,14 @@ public sealed partial class GarageScreen
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;
 
+        // The bike's name and class above its bars, left of the bike, in the column the bars' labels start.
+        gsBikeName = ShrinkToFit(bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(425, 40), new Vec3(237.5f, -80, 0),
+            textalign.Left, 34, s.white), 20);
+        gsBikeName.GetComponent<UiText>()!.wordWrap = false;
+        gsBikeClass = ShrinkToFit(bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(425, 30), new Vec3(237.5f, -104, 0),
+            textalign.Left, 20, s.yellow), 14);
+        gsBikeClass.GetComponent<UiText>()!.wordWrap = false;
+
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
         // The braking bars carry the handling bars' names.
@@ -58,6 +66,8 @@ public sealed partial class GarageScreen
         gsBackwardSelectionButton = bc.CreateButton("BackwardSelection", root, alignment.MiddleLeft, new Vec2(150, 150),
             new Vec3(125, 0, 0), s.white);
         SetSprite(gsBackwardSelectionButton, s.carSelection);
+
+        CreateUpgradeButton(root);
 
         var footer = MenuParts.Footer(bc, s, root);
         gsBackButton = MenuParts.BackButton(bc, s, footer, "BackButton");
@@ -81,6 +91,27 @@ public sealed partial class GarageScreen
         SetSprite(unlockCostBase, s.coins);
 
         MenuParts.Settle(root);
+    }
+
+    // Under the bars: "Upgrade" with the next level's price, or "Max" once the bike has the top level; the level
+    // the bike has stands beside it.
+    void CreateUpgradeButton(SceneObject root)
+    {
+        var bc = GuiBaseClass;
+        var s = skin;
+        var f1 = s.Font1;
+        gsUpgradeButton = bc.CreateButton("UpgradeButton", root, alignment.TopLeft, new Vec2(270, 64), new Vec3(160, -240, 0), s.white);
+        SetSprite(gsUpgradeButton, s.grad3);
+        gsUpgradeText = ShrinkToFit(bc.CreateText("Upgrade", gsUpgradeButton, f1, alignment.MiddleLeft, new Vec2(140, 60),
+            new Vec3(82, 0, 0), textalign.Middle, 30, s.white), 18);
+        gsUpgradeText.GetComponent<UiText>()!.wordWrap = false;
+        gsUpgradeCost = ShrinkToFit(bc.CreateText("", gsUpgradeButton, f1, alignment.MiddleRight, new Vec2(80, 60),
+            new Vec3(-80, 0, 0), textalign.Right, 26, s.yellow), 16);
+        gsUpgradeCost.GetComponent<UiText>()!.wordWrap = false;
+        gsUpgradeCoin = bc.CreateSprite("CoinImage", gsUpgradeButton, alignment.MiddleRight, new Vec2(26, 26), new Vec3(-22, 0, 0));
+        SetSprite(gsUpgradeCoin, s.coins);
+        gsUpgradeLevel = bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(140, 64), new Vec3(375, -240, 0), textalign.Left, 24, s.white);
+        gsUpgradeLevel.GetComponent<UiText>()!.wordWrap = false;
     }
 
     // A translucent base with the upgrade-2 bar and, above it, the bar of the level in use; both shrink to the left.

@@ -13,7 +13,8 @@ namespace Lanesplit.Game.Screens.Menu;
 public sealed partial class GarageScreen
 {
     /// <summary>Confirmation box types the garage opens.</summary>
-    const int ConfirmIap = (int)ConfirmationScreen.Type.IAP, ConfirmCarUnlock = (int)ConfirmationScreen.Type.carUnlock;
+    const int ConfirmIap = (int)ConfirmationScreen.Type.IAP, ConfirmCarUnlock = (int)ConfirmationScreen.Type.carUnlock,
+        ConfirmCarUpgrade = (int)ConfirmationScreen.Type.carUpgrade;
 
     Action<SceneObject>? clickHandler;
     Action<bool>? purchaseVideoResult, freeCoinsVideoResult;
@@ -27,6 +28,7 @@ public sealed partial class GarageScreen
         if (go == gsBackButton) onGSBackButtonClick();
         if (go == gsUnlockButton) onGSUnlockButtonClick();
         if (go == gsSelectButton) onGSSelectButtonClick();
+        if (go == gsUpgradeButton) onGSUpgradeButtonClick();
         if (go == gsForwardSelectionButton) onGSForwardButtonClick();
         if (go == gsBackwardSelectionButton) onGSBackwardButtonClick();
         if (go == counterBase) OnCoinsPlusClick();
@@ -47,6 +49,36 @@ public sealed partial class GarageScreen
         int price = Price(currCarIndex);
         if (!preferences.Wallet.CanAfford(price)) GameManager.Instance.GetConfiramtionScreen(ConfirmIap, gsUnlockButton, 0);
         else GameManager.Instance.GetConfiramtionScreen(ConfirmCarUnlock, gsUnlockButton, price);
+    }
+
+    /// <summary>"Upgrade": asks to buy the next level of the bike on show, or, short of coins, offers free coins.</summary>
+    public void onGSUpgradeButtonClick()
+    {
+        if (!IsUnlocked(currCarIndex) || currUpgrade >= TopUpgrade) return;
+        int price = NextUpgradeCost();
+        if (!preferences.Wallet.CanAfford(price)) GameManager.Instance.GetConfiramtionScreen(ConfirmIap, gsUpgradeButton, 0);
+        else GameManager.Instance.GetConfiramtionScreen(ConfirmCarUpgrade, gsUpgradeButton, price);
+    }
+
+    /// <summary>
+    /// Buys the next upgrade level of the bike on show, the coins and the level stored together; short of coins (the
+    /// "YES" of the free-coins offer) it plays a rewarded video worth 1000 coins instead, as "Unlock Now" does.
+    /// </summary>
+    public void UpgradeCar()
+    {
+        int bike = currCarIndex, level = currUpgrade + 1;
+        if (!IsUnlocked(bike) || level > TopUpgrade) return;
+        if (!preferences.Wallet.TrySpend(NextUpgradeCost(), $"bike {bike} upgrade to level {level}",
+                () => preferences.SetCarUpgradeType(bike, level)))
+        {
+            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            return;
+        }
+        currUpgrade = level;
+        UpdateCounter();
+        ShowUpgrade();
+        ShowStats();
+        GameManager.Instance.audioSources.At(SoundChannel.Unlock)?.Play();
     }
 
     /// <summary>"Select": the bike on show becomes the one to ride, with the stored control type, and the level selection opens.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanesplit.Game.Content.Scenes;
+using Lanesplit.Game.Content.Templates;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
@@ -8,6 +9,7 @@ using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
 
 namespace Lanesplit.Game.Screens.Menu;
 
@@ -15,7 +17,8 @@ namespace Lanesplit.Game.Screens.Menu;
 /// Where the player picks the bike for the next run: one bike of the pool at a time, standing in the garage model
 /// below the riding world under a camera that orbits it. Arrows step through the bikes, bars compare the bike with the
 /// best one, a locked bike is bought with coins through the confirmation box, and "Select" prepares the bike on show
-/// for riding and moves on to the level selection. Upgrades are not sold here: the bike is always tuned at level 0.
+/// for riding and moves on to the level selection. An unlocked bike's upgrade levels are bought here one at a time;
+/// the bike rides at the level bought for it.
 /// <para>This file: opening, staging a bike and preparing it for riding. The elements are built in
 /// GarageScreen.Build, the buttons answered in GarageScreen.Buttons.</para>
 /// </summary>
@@ -48,6 +51,8 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
     public SceneObject? gsSelectButton;
     public SceneObject? gsCounterText;
     public SceneObject? gsLockedText;
+    public SceneObject? gsBikeName, gsBikeClass;
+    public SceneObject? gsUpgradeButton, gsUpgradeText, gsUpgradeCost, gsUpgradeCoin, gsUpgradeLevel;
     public SceneObject? garageCamera;
     public float speedMod = 1f;
     public float touchFactor = 1f;
@@ -63,7 +68,10 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
     public const float MaxTouchSpeed = 7.5f;
 
     /// <summary>The upgrade level whose values are the full length of the stat bars.</summary>
-    public const int TopUpgrade = 2;
+    public const int TopUpgrade = DefaultValues.TopUpgrade;
+
+    /// <summary>What the upgrade button says once the bike on show has the top level.</summary>
+    public const string MaxLabel = "Max";
 
     /// <summary>Where the bike on show stands, inside the garage model far below the road.</summary>
     public static readonly Vec3 StagePosition = new(0f, -101.5f, 4f);
@@ -156,9 +164,32 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
         body.rotation = Quat.identity;
         handle.rotation = Quat.Euler(-30f, 0f, 0f);
 
+        currUpgrade = preferences.GetCarUpgradeType(i);
+        var model = BikeModels.All[i];
+        MenuParts.SetText(gsBikeName, model.Title);
+        MenuParts.SetText(gsBikeClass, model.Class);
         ShowUnlockState(i);
+        ShowUpgrade();
         ShowStats();
     }
+
+    // Only a bike the player has can be upgraded; at the top level the button says so and takes no press.
+    void ShowUpgrade()
+    {
+        bool owned = IsUnlocked(currCarIndex);
+        gsUpgradeButton?.SetActive(owned);
+        gsUpgradeLevel?.SetActive(owned);
+        if (!owned) return;
+        bool top = currUpgrade >= TopUpgrade;
+        gsUpgradeButton!.GetComponent<UiButton>()!.Interactable = !top;
+        MenuParts.SetText(gsUpgradeText, top ? MaxLabel : "Upgrade");
+        gsUpgradeCost?.SetActive(!top);
+        gsUpgradeCoin?.SetActive(!top);
+        if (!top) MenuParts.SetText(gsUpgradeCost, NextUpgradeCost().ToString(CultureInfo.InvariantCulture));
+        MenuParts.SetText(gsUpgradeLevel, string.Create(CultureInfo.InvariantCulture, $"Level {currUpgrade}/{TopUpgrade}"));
+    }
+
+    int NextUpgradeCost() => DefaultValues.Instance.UpgradeCost(currCarIndex, currUpgrade + 1);
 
     // Bike 0 has no price: it is open whatever the stored string says, so the garage never offers a sale it cannot price.
     bool IsUnlocked(int i) => i == 0 || preferences.GetCarUnlockState(i);
