@@ -95,7 +95,11 @@ public sealed partial class GameManager : IRunFlow
     {
         var current = currentScreen;
         if (current == null) return;
-        if (current == homeScreen) GetQuitScreen();
+        if (current == homeScreen)
+        {
+            // The back key closes the daily wheel before it asks to quit.
+            if (!home.CloseSpinWheel()) GetQuitScreen();
+        }
         else if (current == settingScreen)
         {
             settingScreen.SetActive(false);

@@ -35,6 +35,8 @@ public sealed class SkinManager : Component
     public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
     /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
     public Sprite? unlockGlow;
+    /// <summary>The daily prize wheel's face and the pointer over it.</summary>
+    public Sprite? spinWheel, spinPointer;
 
     protected override void Awake()
     {

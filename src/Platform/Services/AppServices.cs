@@ -30,6 +30,9 @@ public class AppServices
     /// <summary>The platform the game behaves as on.</summary>
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
 
+    /// <summary>The wall clock, for what goes by the calendar; tests and the monkey put a clock of their own here.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }
 

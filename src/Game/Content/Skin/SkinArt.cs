@@ -70,6 +70,8 @@ public static partial class SkinArt
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
+        skin.spinWheel = s[nameof(skin.spinWheel)];
+        skin.spinPointer = s[nameof(skin.spinPointer)];
     }
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
@@ -116,6 +118,8 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
             () => UnlockGlow(),
+            () => SpinWheel(),
+            () => SpinPointer(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the
         // game's first frame comes a good part of a second sooner.

@@ -36,6 +36,9 @@ public sealed partial class HomeScreen
         SetSprite(hsPlayButton, s.play);
         bc.CreateText("Play", hsPlayButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 70, s.white);
 
+        CreateSpinButton(footer);
+        CreateSpinPanel();
+
         MenuParts.Settle(homeScreen);
     }
 }

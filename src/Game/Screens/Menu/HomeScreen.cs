@@ -9,8 +9,8 @@ using Lanesplit.Platform.Ui;
 namespace Lanesplit.Game.Screens.Menu;
 
 /// <summary>
-/// The hub of the menus: the title with the build version, the coin counter, free coins for a video, settings and
-/// play. Behind it bike 1 of the pool turns slowly in the garage scenery far below the road, filmed by a camera of
+/// The hub of the menus: the title with the build version, the coin counter, free coins for a video, the daily spin,
+/// settings and play. Behind it bike 1 of the pool turns slowly in the garage scenery far below the road, filmed by a camera of
 /// the screen's own. It is built once and re-shown by every opening; "Play" hides it and the bike.
 /// </summary>
 public sealed partial class HomeScreen : Component
@@ -49,6 +49,9 @@ public sealed partial class HomeScreen : Component
             CreateHomeScreenCamera();
         }
         UpdateCounter();
+        Spin.Reload();
+        shownSecond = -1;
+        ShowSpinState();
         GetVehicleFromObjectPool(ShownBike);
         homeScreen!.SetActive(true);
         homeScreen.transform.SetAsLastSibling();
@@ -61,7 +64,9 @@ public sealed partial class HomeScreen : Component
     /// <summary>Turns the bike and the garage while the screen is shown; the game manager calls it every frame.</summary>
     public void Refresh()
     {
-        if (playerVehicle == null || homeScreen == null || !homeScreen.activeInHierarchy) return;
+        if (homeScreen == null || !homeScreen.activeInHierarchy) return;
+        RefreshSpin();
+        if (playerVehicle == null) return;
         FrameBike();
         var turn = new Vec3(0f, rotateSpeed * dir, 0f);
         playerVehicle.transform.Rotate(turn);
@@ -84,6 +89,9 @@ public sealed partial class HomeScreen : Component
         if (go == hsSettingButton) onHSSettingButtonClick();
         if (go == counterBase) OnCoinsPlusClick();
         if (go == freeCoinsButton) onFreeCoinsButtonClicked();
+        if (go == hsSpinButton) OnSpinButtonClick();
+        if (go == hsWheelSpinButton) OnWheelSpinClick();
+        if (go == hsWheelClose) CloseSpinWheel();
     }
 
     public void onHSPlayButtonClick()
