@@ -5,7 +5,8 @@ namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Follows the coin balance frame by frame and requires every change to be one the game can explain: 1000 for a
-/// video, a run's pay on the game over screen, or a price paid for a bike, level or mode that was unlocked at once.
+/// video, a run's pay on the game over screen, a price paid for a bike, level or mode that was unlocked at once or
+/// for the upgrade level a bike gained at once, or a prize of the daily wheel stored with a new spin time.
 /// </summary>
 internal sealed class CoinLedger
 {
@@ -13,11 +14,12 @@ internal sealed class CoinLedger
 
     Preferences prefs = null!;
     string lastStored = "";
-    int credits, payouts, purchases, start;
-    int unlocked;
+    int credits, payouts, purchases, spins, start;
+    int unlocked, upgraded;
+    long spunAt;
 
     public int Balance { get; private set; }
-    public string Summary => $"started at {start}, +{credits} from videos, +{payouts} from runs, -{purchases} spent";
+    public string Summary => $"started at {start}, +{credits} from videos, +{payouts} from runs, +{spins} from spins, -{purchases} spent";
 
     public void Start(Preferences preferences, bool keepBalance = false)
     {
@@ -28,6 +30,8 @@ internal sealed class CoinLedger
         if (!keepBalance) start = now;
         Balance = now;
         unlocked = CountUnlocked();
+        upgraded = CountUpgrades();
+        spunAt = SpinTime();
     }
 
     public void Check(GameManager gm)
@@ -39,14 +43,43 @@ internal sealed class CoinLedger
         int now = prefs.GetCoinBalance();
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
-        int nowUnlocked = CountUnlocked();
+        int nowUnlocked = CountUnlocked(), nowUpgraded = CountUpgrades();
+        long nowSpunAt = SpinTime();
         if (delta == Wallet.VideoReward) credits += delta;
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
+        else if (delta > 0 && nowSpunAt != spunAt && IsSpinPrize(delta)) spins += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;
+        else if (delta < 0 && IsUpgradePrice(-delta) && nowUpgraded == upgraded + 1) purchases -= delta;
         else if (delta != 0)
             throw new MonkeyFailure($"the coins went from {Balance} to {now} with nothing to explain it (screen {gm.currentScreen?.name ?? "none"})");
         Balance = now;
         unlocked = nowUnlocked;
+        upgraded = nowUpgraded;
+        spunAt = nowSpunAt;
+    }
+
+    static bool IsSpinPrize(int amount) => Array.IndexOf(DefaultValues.Instance.spinRewards, amount) >= 0;
+
+    static bool IsUpgradePrice(int amount)
+    {
+        foreach (var levels in DefaultValues.Instance.upgradeCosts)
+            if (Array.IndexOf(levels, amount) >= 0) return true;
+        return false;
+    }
+
+    // Every bike's upgrade level added up: one purchase raises it by one.
+    int CountUpgrades()
+    {
+        int n = 0;
+        for (int i = 0; i < prefs.upgradeState.Length; i++) n += prefs.GetCarUpgradeType(i);
+        return n;
+    }
+
+    long SpinTime()
+    {
+        var p = prefs;
+        return ((((p.GetLastYearSpinned() * 13L + p.GetLastMonthSpinned()) * 32 + p.GetLastDaySpinned()) * 24 + p.GetLastHourSpinned())
+            * 60 + p.GetLastMinuteSpinned()) * 60 + p.GetLastSecondSpinned();
     }
 
     static bool OnGameOver(GameManager gm) => gm.currentScreen is { } s && s.name.Contains("GameOver", StringComparison.OrdinalIgnoreCase);

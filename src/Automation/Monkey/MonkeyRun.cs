@@ -35,7 +35,20 @@ public sealed class MonkeyRun
         this.events = events;
         pick = new Random(seed);
         ledger = new CoinLedger();
+        engine.App.WallClock = wallClock;
     }
+
+    // A minute of the calendar passes with every frame, so the daily wheel comes round again every 1440 frames, and
+    // a long run crosses months and a new year. It starts from a fixed day, so a seed replays the same.
+    sealed class MonkeyWallClock : TimeProvider
+    {
+        static readonly DateTimeOffset Start = new(2027, 11, 20, 9, 0, 0, TimeSpan.Zero);
+        public long Frames;
+        public override DateTimeOffset GetUtcNow() => Start.AddMinutes(Frames);
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
+    readonly MonkeyWallClock wallClock = new();
 
     /// <summary>
     /// Plays <paramref name="events"/> events. With a data folder named the game plays on the file store there, as a
@@ -208,6 +221,7 @@ public sealed class MonkeyRun
         foreach (var c in FindCanvasesOnce()) c.SetScreenSize(ScreenW, ScreenH);
         engine.Frame(FrameDelta);
         frame++;
+        wallClock.Frames++;
         if (engine.App.QuitRequested) Restart();
         Check();
     }

@@ -13,18 +13,19 @@ namespace Lanesplit.Game.Progression;
 public sealed class DailySpin
 {
     readonly Preferences preferences;
-    readonly TimeProvider clock;
+    readonly Func<DateTime> localNow;
     readonly Log log;
     DateTime? last;
     bool loaded, warned;
 
-    public DailySpin(Preferences preferences, TimeProvider clock, Log log)
+    /// <param name="localNow">The local wall-clock time.</param>
+    public DailySpin(Preferences preferences, Func<DateTime> localNow, Log log)
     {
         ArgumentNullException.ThrowIfNull(preferences);
-        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(localNow);
         ArgumentNullException.ThrowIfNull(log);
         this.preferences = preferences;
-        this.clock = clock;
+        this.localNow = localNow;
         this.log = log;
     }
 
@@ -33,7 +34,7 @@ public sealed class DailySpin
     {
         get
         {
-            var now = clock.GetLocalNow().DateTime;
+            var now = localNow();
             return now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
         }
     }

@@ -39,6 +39,12 @@ sealed class PurchaseScreens : Component, ILevelUnlocks, IModeUnlocks, ICarUnloc
         Buy(carCost, () => { });
     }
 
+    public void UpgradeCar()
+    {
+        calls.Add($"upgrade{(BoxShowing ? " (box open)" : "")}");
+        Buy(carCost, () => { });
+    }
+
     void Buy(int price, Action unlock)
     {
         var prefs = GetComponent<Preferences>()!;
@@ -303,12 +309,14 @@ public sealed class ConfirmationScreenTests : IDisposable
     [InlineData("twoWayModeBase", "mode 1")]
     [InlineData("TwoWayUnlockButton", "mode 1")]
     [InlineData("UnlockButton", "car")]
+    [InlineData("UpgradeButton", "upgrade")]
     public void YesCarriesOutThePurchaseOfTheAskingElementAfterClosingTheBox(string asker, string call)
     {
         var purchases = PurchaseStandIn();
         f.Prefs.SetCoinBalance(100000);
         f.StandInScreen("Asking");
-        f.Manager.GetConfiramtionScreen(asker == "UnlockButton" ? 4 : 0, Asker(asker), 2500);
+        int type = asker switch { "UnlockButton" => 4, "UpgradeButton" => 6, _ => 0 };
+        f.Manager.GetConfiramtionScreen(type, Asker(asker), 2500);
         f.Click(Box.yesButton!);
         Assert.Equal([call], purchases.calls);
     }
