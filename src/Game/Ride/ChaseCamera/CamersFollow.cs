@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
@@ -11,7 +12,7 @@ namespace Lanesplit.Game.Ride.ChaseCamera;
 /// The chase camera on the main camera: follows the bike at a fixed offset while it rides, carries the speed-lines
 /// effect ahead of itself, shakes after a crash, and steps through camera angles.
 /// </summary>
-public sealed class CamersFollow : Core.Persistent<CamersFollow>
+public sealed class CamersFollow : Persistent<CamersFollow>
 {
     public enum playerstates { playerLive = 0, PlayerDead = 1, PlayerIdle = 2, PlayerCrashed = 3 }
 
@@ -79,12 +80,20 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     protected override void Update()
     {
         if (currentState == playerstates.playerLive && HasBike) Follow();
-        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed)
-        {
-            transform.Rotate(new Vec3(0f, 0f, Random.RangeMaxInclusive(-shake_intensity, shake_intensity)));
-            transform.position += transform.forward * (shake_intensity / 10f * speed);
-            shake_intensity -= shake_decay;
-        }
+        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed) Shake(TuningFrames.In(Time.deltaTime));
+    }
+
+    // The shake was tuned a step a frame at 60 frames a second (20 frames from the crash's intensity); steps of
+    // `frames` of those keep it a third of a second at any rate, and still while time stands.
+    void Shake(float frames)
+    {
+        if (frames <= 0f) return;
+        // The roll is a random walk: its spread grows with the square root of the steps taken, so each frame's share of
+        // it is the square root of its tuned frames.
+        float roll = Random.RangeMaxInclusive(-shake_intensity, shake_intensity) * MathF.Sqrt(frames);
+        transform.Rotate(new Vec3(0f, 0f, roll));
+        transform.position += transform.forward * (shake_intensity / 10f * speed * frames);
+        shake_intensity -= shake_decay * frames;
     }
 
     // Until the garage hands over a bike the camera itself is the placeholder: following it would carry it off by the

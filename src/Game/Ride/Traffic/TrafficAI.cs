@@ -159,16 +159,17 @@ public sealed class TrafficAI : Component
         }
     }
 
-    /// <summary>The vehicle's drive for one frame, called by the pool.</summary>
+    /// <summary>The vehicle's drive for one frame, called by the pool; its speed changes were tuned a frame at 60 frames a second.</summary>
     public void Refresh()
     {
+        float frames = TuningFrames.In(Time.deltaTime);
         var forward = transform.forward;
         if (Physics.Raycast(transform.position, forward, out hit, rayCastDistance, everyLayer) && hit.collider.gameObject.CompareTag("traffic"))
         {
-            if (speed < minSpeed) speed -= 0.005f;
+            if (speed < minSpeed) speed -= 0.005f * frames;
             if (!changing) AssignNewLaneToVehicle();
         }
-        else if (speed < maxSpeed) speed += 0.001f;
+        else if (speed < maxSpeed) speed += 0.001f * frames;
 
         if (!changing && switchLane) AutoSwitchLane();
 
