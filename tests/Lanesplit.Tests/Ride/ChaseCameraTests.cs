@@ -87,6 +87,32 @@ public sealed class ChaseCameraTests
         Assert.Equal(last, cam.transform.position);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_crash_shake_lasts_a_third_of_a_second_and_carries_the_camera_as_far_at_any_frame_rate(int fps)
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var cam = f.Camera;
+        f.RideLive();
+        f.Crash();
+        f.Host.FrameDelta = 1f / fps;
+        var start = cam.transform.position;
+        RecordingFlow.Answer(false);
+        int moved = 0;
+        var last = start;
+        for (int frame = 0; frame < fps; frame++)
+        {
+            f.Host.Frame();
+            if (cam.transform.position != last) moved++;
+            last = cam.transform.position;
+        }
+        Assert.InRange(moved / (float)fps, 1f / 3f - 1f / fps, 1f / 3f + 1f / fps);
+        // 2.1 forward at 60 frames a second; the sum of the steps of other rates comes within 5% of it.
+        Assert.Equal(2.1f, (cam.transform.position - start).magnitude, 0.11f);
+    }
+
     [Fact]
     public void The_next_run_start_restores_the_camera_angle_and_following()
     {
