@@ -61,7 +61,7 @@ public sealed record CommandLine
           --seed S               seed of the game's random source (same seed, same ride)
           --data-dir DIR         where the save, the log and an optional settings.json live
                                  (default ~/.local/share/lanesplit)
-          --width W --height H   window size in pixels (default 1280 x 800)
+          --width W --height H   window size in pixels (default 1280 x 800, at most 7680 x 4320)
           --fullscreen           start full screen
           --aa auto|msaa|filter|off
                                  how the world's edges are smoothed: msaa multisamples (for a
@@ -74,6 +74,9 @@ public sealed record CommandLine
                                  times, rising, save a series FILE-S.png and exit after the last
           --verbose              print the game's log to the console
         """;
+
+    /// <summary>The largest window asked for on the command line (8K): beyond it the off-screen targets alone take gigabytes.</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -93,9 +96,9 @@ public sealed record CommandLine
                 "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
                 "--revive" => c with { Revive = Value() switch { "yes" => true, "no" => false, var v => throw new UsageException($"--revive takes yes or no, not '{v}'") } },
                 "--seed" => c with { Seed = IntIn(a, Value(), int.MinValue, int.MaxValue), SeedGiven = true },
-                "--data-dir" => c with { DataDir = Value() },
-                "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
-                "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
+                "--data-dir" => c with { DataDir = Value() is { Length: > 0 } dir ? dir : throw new UsageException("--data-dir needs a folder, not an empty name") },
+                "--width" => c with { Width = IntIn(a, Value(), 320, MaxWidth) },
+                "--height" => c with { Height = IntIn(a, Value(), 240, MaxHeight) },
                 "--fullscreen" => c with { Fullscreen = true },
                 "--aa" => c with { Antialias = AntialiasChoice.TryParse(Value(), out var aa) ? aa : throw new UsageException($"--aa takes auto, msaa, filter or off, not '{args[i]}'") },
                 "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },

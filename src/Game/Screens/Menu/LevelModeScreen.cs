@@ -123,25 +123,15 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
     /// </summary>
     public void UnlockMode(int i)
     {
-        int balance = preferences.GetCoinBalance();
-        int price = DefaultValues.Instance.modeUnlockCost;
-        if (balance < price)
+        var wallet = preferences.Wallet;
+        if (!wallet.TrySpend(DefaultValues.Instance.modeUnlockCost, $"mode {i}", () => preferences.SetModeUnlockState(i, true)))
         {
             AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
             return;
         }
-        int left = balance - price;
-        preferences.SetCoinBalance(left);
-        preferences.SetModeUnlockState(i, true);
-        MenuParts.SetText(lmCounterText, left.ToString(CultureInfo.InvariantCulture));
+        UpdateCounter();
         if (i == TwoWay && lmTwoWayModeSprite != null) GUIBaseClass.SetSprite(lmTwoWayModeSprite, skin.twoWayActive);
     }
 
-    void CreditVideoReward(bool rewarded)
-    {
-        if (!rewarded) return;
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + MenuParts.VideoReward);
-        UpdateCounter();
-        GameManager.Instance.GetDialogueBox(MenuParts.CoinsCredited);
-    }
+    void CreditVideoReward(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 }

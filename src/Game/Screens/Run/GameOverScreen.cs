@@ -85,57 +85,37 @@ public sealed partial class GameOverScreen
     {
         if (gameOverScreen == null || preferences == null) return;
         var inv = CultureInfo.InvariantCulture;
-        int total = 0;
+        bool twoWay = DefaultValues.Instance.mode == DefaultValues.levelmode.twoway;
+        var pay = RunPay.For(twoWay, ccValue ?? 0, dValue ?? 0f, tsValue ?? 0f, wlValue ?? 0f);
         if (ccValue is int closeCalls)
         {
-            int coins = closeCalls * 20;
-            total += coins;
             Write(goCCValue, closeCalls.ToString(inv));
-            Write(goCCCoin, "+" + coins.ToString(inv));
+            Write(goCCCoin, "+" + pay.CloseCalls.ToString(inv));
         }
         if (dValue is float metres)
         {
-            int coins = (int)(metres / 1000f * 50f);
-            total += coins;
             Write(goDValue, (metres / 1000f).ToString("00.00", inv) + " km");
-            Write(goDCoin, "+" + coins.ToString(inv));
+            Write(goDCoin, "+" + pay.Distance.ToString(inv));
         }
         if (tsValue is float topSpeed)
         {
-            int coins = (int)(topSpeed * 10f);
-            total += coins;
             Write(goTSValue, topSpeed.ToString("00.00", inv) + " sec");
-            Write(goTSCoin, "+" + coins.ToString(inv));
+            Write(goTSCoin, "+" + pay.TopSpeed.ToString(inv));
         }
         if (wlValue is float wrongLane)
         {
             // Only a two-way road has a wrong lane to ride in.
-            if (DefaultValues.Instance.mode == DefaultValues.levelmode.twoway)
-            {
-                int coins = (int)(wrongLane * 4f);
-                total += coins;
-                Write(goWLValue, wrongLane.ToString("00.00", inv) + " sec");
-                Write(goWLCoin, "+" + coins.ToString(inv));
-            }
-            else
-            {
-                Write(goWLValue, "-");
-                Write(goWLCoin, "-");
-            }
+            Write(goWLValue, twoWay ? wrongLane.ToString("00.00", inv) + " sec" : "-");
+            Write(goWLCoin, twoWay ? "+" + pay.WrongLane.ToString(inv) : "-");
         }
 
+        // The pay and a new best score are stored together.
         int best = preferences.GetHighScore();
-        if (best < initScore)
-        {
-            preferences.SetHighScore(initScore);
-            Write(goHishScore, "New Best: " + initScore.ToString(inv));
-        }
-        else Write(goHishScore, "Best: " + best.ToString(inv));
-
-        int balance = preferences.GetCoinBalance() + total;
-        preferences.SetCoinBalance(balance);
-        Log.Info(string.Create(inv, $"run over: score {initScore}, {total} coins paid, balance {balance}"));
-        Write(goTotalCoins, "+" + total.ToString(inv));
+        bool newBest = best < initScore;
+        preferences.Wallet.Credit(pay.Total, string.Create(inv, $"run over: score {initScore}"),
+            newBest ? () => preferences.SetHighScore(initScore) : null);
+        Write(goHishScore, newBest ? "New Best: " + initScore.ToString(inv) : "Best: " + best.ToString(inv));
+        Write(goTotalCoins, "+" + pay.Total.ToString(inv));
         Write(goTotalScore, initScore.ToString(inv));
 
         SlideIn();
