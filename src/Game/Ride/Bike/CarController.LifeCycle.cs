@@ -35,6 +35,7 @@ public sealed partial class CarController
     public void StartOver()
     {
         CancelInvoke(SaveMeOfferCall);
+        RideAgain();
         if (SfxOn)
         {
             sources.At(SoundChannel.Engine)?.Play();
@@ -69,6 +70,7 @@ public sealed partial class CarController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
+        CrashIntoTraffic();
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();
@@ -111,6 +113,7 @@ public sealed partial class CarController
             countdown = 4f;
             currBrakeStrength = minBrakeStrength;
             currVelocity = minVelocity;
+            RideAgain();
             if (SfxOn)
             {
                 sources.At(SoundChannel.Engine)?.Play();
