@@ -113,6 +113,9 @@ public sealed partial class CarController
             countdown = 4f;
             currBrakeStrength = minBrakeStrength;
             currVelocity = minVelocity;
+            // The speedometer reads the body: through the new countdown it shows the speed the bike restarts with,
+            // not the one it crashed at.
+            body.velocity = new Vec3(0f, 0f, currVelocity * turnSpeed);
             RideAgain();
             if (SfxOn)
             {
