@@ -165,34 +165,23 @@ public class RunStatisticsTests
     }
 
     [Theory]
-    [InlineData(80, -1)]
-    [InlineData(80, 1)]
-    [InlineData(120, -1)]
-    [InlineData(120, 1)]
-    [InlineData(180, -1)]
-    [InlineData(180, 1)]
-    public void Steering_into_a_cars_side_through_its_near_miss_zone_is_a_crash_and_no_close_call(int kmh, int side)
+    [InlineData(80, -1, true)]
+    [InlineData(80, 1, true)]
+    [InlineData(120, -1, true)]
+    [InlineData(120, 1, true)]
+    [InlineData(180, -1, true)]
+    [InlineData(180, 1, true)]
+    [InlineData(80, -1, false)]
+    [InlineData(80, 1, false)]
+    [InlineData(180, 1, false)]
+    public void Touching_a_car_in_its_near_miss_zone_is_a_crash_and_no_close_call_while_a_clean_pass_scores_one(int kmh, int side, bool touch)
     {
         using var f = new MainSceneFixture(standIns: true);
         f.RideLive();
-        RideBesideACar(f, kmh, side, steerInto: true);
-        Assert.Equal(1, f.HudRecorder.impacts);
-        Assert.Equal(0, CarController.overtakes);
-        Assert.Equal(0, f.HudRecorder.popUps);
-    }
-
-    [Theory]
-    [InlineData(80, -1)]
-    [InlineData(80, 1)]
-    [InlineData(180, 1)]
-    public void A_close_pass_through_the_zone_without_a_touch_scores_one_close_call_once_the_bike_is_past(int kmh, int side)
-    {
-        using var f = new MainSceneFixture(standIns: true);
-        f.RideLive();
-        RideBesideACar(f, kmh, side, steerInto: false);
-        Assert.Equal(0, f.HudRecorder.impacts);
-        Assert.Equal(1, CarController.overtakes);
-        Assert.Equal(1, f.HudRecorder.popUps);
+        RideBesideACar(f, kmh, side, steerInto: touch);
+        Assert.Equal(touch ? 1 : 0, f.HudRecorder.impacts);
+        Assert.Equal(touch ? 0 : 1, CarController.overtakes);
+        Assert.Equal(touch ? 0 : 1, f.HudRecorder.popUps);
     }
 
     [Fact]

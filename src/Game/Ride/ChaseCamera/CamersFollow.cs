@@ -1,5 +1,4 @@
 using System.Collections;
-using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
@@ -12,7 +11,7 @@ namespace Lanesplit.Game.Ride.ChaseCamera;
 /// The chase camera on the main camera: follows the bike at a fixed offset while it rides, carries the speed-lines
 /// effect ahead of itself, shakes after a crash, and steps through camera angles.
 /// </summary>
-public sealed class CamersFollow : Persistent<CamersFollow>
+public sealed class CamersFollow : Core.Persistent<CamersFollow>
 {
     public enum playerstates { playerLive = 0, PlayerDead = 1, PlayerIdle = 2, PlayerCrashed = 3 }
 
@@ -80,7 +79,7 @@ public sealed class CamersFollow : Persistent<CamersFollow>
     protected override void Update()
     {
         if (currentState == playerstates.playerLive && HasBike) Follow();
-        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed) Shake(TuningFrames.In(Time.deltaTime));
+        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed) Shake(Core.TuningFrames.In(Time.deltaTime));
     }
 
     // The shake was tuned a step a frame at 60 frames a second (20 frames from the crash's intensity); steps of
