@@ -53,7 +53,8 @@ public sealed record CommandLine
           --headless             run without a window (needs --autopilot)
           --autopilot SECONDS    let the autopilot ride for SECONDS of game time, then exit
           --monkey EVENTS        play EVENTS random inputs across every screen and check the game holds (with --headless)
-          --mode oneway|twoway   the autopilot's driving mode (default oneway)
+          --mode oneway|twoway|timetrial
+                                 the autopilot's driving mode (default oneway)
           --level country|desert|city
                                  the autopilot's level (default country)
           --bike N               the autopilot's bike, 0-8 (default 0)
@@ -91,7 +92,7 @@ public sealed record CommandLine
                 "--headless" => c with { Headless = true },
                 "--autopilot" => c with { AutopilotSeconds = PositiveFloat(a, Value()) },
                 "--monkey" => c with { MonkeyEvents = IntIn(a, Value(), 1, 100_000_000) },
-                "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, var v => throw new UsageException($"--mode takes oneway or twoway, not '{v}'") } },
+                "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, "timetrial" => DefaultValues.levelmode.timetrial, var v => throw new UsageException($"--mode takes oneway, twoway or timetrial, not '{v}'") } },
                 "--level" => c with { Level = Value() switch { "country" => CityGenerator.Level.country, "desert" => CityGenerator.Level.desert, "city" => CityGenerator.Level.city, var v => throw new UsageException($"--level takes country, desert or city, not '{v}'") } },
                 "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
                 "--revive" => c with { Revive = Value() switch { "yes" => true, "no" => false, var v => throw new UsageException($"--revive takes yes or no, not '{v}'") } },

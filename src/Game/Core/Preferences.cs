@@ -36,6 +36,7 @@ public class Preferences : Component
 
     const string ModeStateKey = "modeState", LevelStateKey = "levelState", CarStateKey = "carState", UpgradeStateKey = "upgradeState";
     const string CoinBalanceKey = "CoinBalance", HighScoreKey = "HighScore", HighScoreTwoWayKey = "HighScoreTwoWay";
+    const string HighScoreTimeTrialKey = "HighScoreTimeTrial";
 
     const string InitialModeState = "100";
     const string InitialLevelState = "1000";
@@ -51,7 +52,7 @@ public class Preferences : Component
 
     // Every encrypted key: a configuration that opens none of them is not the one the save was made with.
     static readonly string[] EncryptedKeys =
-        [ModeStateKey, LevelStateKey, CarStateKey, UpgradeStateKey, CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey];
+        [ModeStateKey, LevelStateKey, CarStateKey, UpgradeStateKey, CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey, HighScoreTimeTrialKey];
 
     bool awake;
     ISettingsStore? save;
@@ -98,7 +99,7 @@ public class Preferences : Component
         FillShortState(carState, CarStateKey, InitialCarState.Length);
         FillShortState(upgradeState, UpgradeStateKey, InitialUpgradeState.Length);
         // A damaged coin balance or best score is found and reset (with its warning) at start-up, not in a menu later.
-        foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey])
+        foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey, HighScoreTimeTrialKey])
             if (Save.HasKey(key)) ReadNumber(key);
     }
 
@@ -188,8 +189,9 @@ public class Preferences : Component
             if (HoldsASave())
             {
                 // A damaged or missing flag beside saved values: the first-run values would wipe them.
-                Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
-                    "this is not a first run, so no saved value is reset");
+                if (!Store.UnreadableKeys.Contains("Default"))
+                    Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
+                        "this is not a first run, so no saved value is reset");
                 PutInt("Default", 1);
             }
             else
@@ -252,8 +254,12 @@ public class Preferences : Component
 
     public void SetHighScore(int Score) => WriteNumber(CurrentHighScoreKey(), Score);
 
-    static string CurrentHighScoreKey() =>
-        Persistent<DefaultValues>.Instance.mode == DefaultValues.levelmode.oneway ? HighScoreKey : HighScoreTwoWayKey;
+    static string CurrentHighScoreKey() => Persistent<DefaultValues>.Instance.mode switch
+    {
+        DefaultValues.levelmode.twoway => HighScoreTwoWayKey,
+        DefaultValues.levelmode.timetrial => HighScoreTimeTrialKey,
+        _ => HighScoreKey,
+    };
 
     public bool GetCarUnlockState(int index) => carState[index] != '0';
     public void SetCarUnlockState(int index, bool state) => Unlock(carState, CarStateKey, index, state);
@@ -302,6 +308,10 @@ public class Preferences : Component
     }
 
     public void AllQuestsCompleted() => onAllQuestOverListener.Raise();
+
+    /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
+    public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));
+    public void SetTotalDistance(int metres) => PutInt("TotalDistance", Math.Max(0, metres));
 
     public int GetLastHourSpinned() => StoredInt("LastHourSpinned");
     public void SetLastHourSpinned(int hour) => PutInt("LastHourSpinned", hour);
