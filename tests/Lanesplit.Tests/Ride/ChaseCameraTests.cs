@@ -183,6 +183,45 @@ public sealed class ChaseCameraTests
         AssertRotation(cam.camRotations[to], cam.transform.rotation);
     }
 
+    /// <summary>Degrees the camera still has to turn to the next view, <paramref name="frames"/> frames into the change, at <paramref name="fps"/>.</summary>
+    static float AngleLeftAfter(int fps, int frames, bool stopTime = false)
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var cam = f.Camera;
+        cam.camIndex = 1;
+        f.RideLive();
+        f.Host.FrameDelta = 1f / fps;
+        cam.GetNextCameraAngle();
+        f.Host.RunFrames(frames);
+        if (stopTime)
+        {
+            f.Engine.Clock.timeScale = 0f;
+            var held = cam.transform.rotation;
+            f.Host.RunFrames(fps);
+            Assert.Equal(held, cam.transform.rotation);
+        }
+        return Quat.Angle(Quat.Euler(cam.camRotations[2]), cam.transform.rotation);
+    }
+
+    // Each time is a whole number of frames at both rates: 1/30 s, 0.1 s, 1/12 s, 1/6 s.
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(30, 3)]
+    [InlineData(144, 12)]
+    [InlineData(144, 24)]
+    public void A_change_of_view_turns_as_far_in_the_same_time_as_at_60_frames_a_second(int fps, int frames)
+    {
+        float total = AngleLeftAfter(60, 0);
+        Assert.True(total > 10f, $"the views are {total} degrees apart");
+        float left = AngleLeftAfter(60, frames * 60 / fps);
+        Assert.InRange(left, 0.5f, total - 0.5f);
+        Assert.Equal(left, AngleLeftAfter(fps, frames), total * 0.01f);
+    }
+
+    [Fact]
+    public void A_change_of_view_holds_while_time_stands() =>
+        Assert.Equal(AngleLeftAfter(60, 6), AngleLeftAfter(60, 6, stopTime: true));
+
     [Fact]
     public void A_second_angle_change_while_one_runs_is_refused()
     {

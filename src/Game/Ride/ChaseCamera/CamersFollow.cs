@@ -168,10 +168,19 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
         float elapsed = 0f;
         while (elapsed / t <= 1f)
         {
-            float k = elapsed / t;
-            var from = transform.eulerAngles;
-            transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
-            MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            // Each frame closes a share of what is left, rising with the time taken: tuned a frame at 60 frames a second
+            // and read at the frame's end. Read at this frame's middle plus half a tuned frame, it is the same share at 60
+            // and turns as far per second at any other rate.
+            float dt = Time.deltaTime;
+            float rising = Math.Clamp((elapsed + (Core.TuningFrames.FrameTime - dt) / 2f) / t, 0f, 1f);
+            float k = Core.TuningFrames.Share(rising, Core.TuningFrames.In(dt));
+            // While time stands the view holds: even a share of 0 would nudge it through the angles' round trip.
+            if (dt > 0f)
+            {
+                var from = transform.eulerAngles;
+                transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
+                MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            }
             yield return null;
             elapsed += Time.deltaTime;
         }
