@@ -276,7 +276,6 @@ public sealed class TrafficTests
         Assert.True(f.Host.RunUntil(() => car.currentlane != lane, range[0] + range[1] + 3f), "the vehicle should change lane again");
     }
 
-    /// <summary>Where every vehicle was when the current physics step began (it runs before the bike's step).</summary>
     /// <summary>
     /// A vehicle knocked down to a crawl in the middle of a lane change, 5 behind one that stands still in its lane:
     /// its look-ahead keeps seeing the one in front, so it can only lose speed. The other vehicles drive on.
@@ -341,6 +340,7 @@ public sealed class TrafficTests
         Assert.True(behind.changing, "the held-up vehicle changes lane once time runs");
     }
 
+    /// <summary>Where every vehicle was when the current physics step began (it runs before the bike's step).</summary>
     [ExecutionOrder(-1000)]
     sealed class StepStartPositions : Component
     {
