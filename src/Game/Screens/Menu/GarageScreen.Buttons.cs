@@ -137,6 +137,7 @@ public sealed partial class GarageScreen
         gsUnlockButton?.SetActive(false);
         gsUnlockCost?.SetActive(false);
         gsSelectButton?.SetActive(true);
+        ShowUpgrade();
         CelebrateUnlock();
         CarUnlockListener();
     }

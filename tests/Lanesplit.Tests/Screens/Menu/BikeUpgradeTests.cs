@@ -77,7 +77,7 @@ public sealed class BikeUpgradeTests
     }
 
     [Fact]
-    public void Short_of_the_price_the_upgrade_offers_free_coins_and_a_locked_bike_sells_no_upgrade()
+    public void Short_of_the_price_the_upgrade_offers_free_coins_and_a_bike_sells_upgrades_from_its_purchase_on()
     {
         using var f = new MainSceneFixture(seed: 3);
         f.Prefs.Wallet.Credit(499, "test coins");
@@ -91,6 +91,12 @@ public sealed class BikeUpgradeTests
         f.Press(g.gsForwardSelectionButton);
         Assert.Equal(BikeModels.All[1].Title, TextOf(g.gsBikeName));
         Assert.False(g.gsUpgradeButton!.activeSelf, "a bike not bought yet has no upgrade to sell");
+        f.Prefs.Wallet.Credit(501, "test coins");
+        f.Press(g.gsUnlockButton);
+        f.Press(f.Confirm.yesButton);
+        Assert.True(f.Prefs.GetCarUnlockState(1));
+        Assert.True(g.gsUpgradeButton.activeInHierarchy, "the bike just bought can be upgraded at once");
+        Assert.Equal("750", TextOf(g.gsUpgradeCost));
     }
 
     [Fact]
