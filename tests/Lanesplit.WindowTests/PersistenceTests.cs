@@ -184,7 +184,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
     }
 
     /// <summary>The save as the game left it, read with the game's own store and codec.</summary>
-    readonly record struct Save(int Coins, bool BikeOne, int Control)
+    internal readonly record struct Save(int Coins, bool BikeOne, int Control)
     {
         public static Save Read(string dataDir)
         {
