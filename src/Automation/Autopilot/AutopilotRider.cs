@@ -77,7 +77,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         GameManager.Instance.SetCarControllerInstance(bike);
         CamersFollow.playerVehicle = go;
         CamersFollow.currIndex = i;
-        GarageScreen.PrepareForRiding(bike, i, GameManager.Instance.preferences.GetCarUpgradeType(i));
+        GarageScreen.PrepareForRiding(bike, i, GarageScreen.BoughtLevel(GameManager.Instance.preferences, i));
         // Arrows steer in steps a program can take; tilt is for people. Chosen as the settings screen chooses it, so
         // the HUD shows the arrows the autopilot presses.
         GameManager.Instance.preferences.SetControlType((int)CarController.controlType.Arrow);

@@ -164,7 +164,7 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
         body.rotation = Quat.identity;
         handle.rotation = Quat.Euler(-30f, 0f, 0f);
 
-        currUpgrade = preferences.GetCarUpgradeType(i);
+        currUpgrade = BoughtLevel(preferences, i);
         var model = BikeModels.All[i];
         MenuParts.SetText(gsBikeName, model.Title);
         MenuParts.SetText(gsBikeClass, model.Class);
@@ -187,6 +187,19 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
         gsUpgradeCoin?.SetActive(!top);
         if (!top) MenuParts.SetText(gsUpgradeCost, NextUpgradeCost().ToString(CultureInfo.InvariantCulture));
         MenuParts.SetText(gsUpgradeLevel, string.Create(CultureInfo.InvariantCulture, $"Level {currUpgrade}/{TopUpgrade}"));
+    }
+
+    /// <summary>
+    /// The upgrade level the save holds for <paramref name="bike"/>; a digit beyond the top level is none that can be
+    /// bought, so it rides at level 0, with a warning.
+    /// </summary>
+    public static int BoughtLevel(Preferences preferences, int bike)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        int level = preferences.GetCarUpgradeType(bike);
+        if (level <= TopUpgrade) return level;
+        preferences.Log.Warning($"stored upgrade level {level} of bike {bike} is above the top level {TopUpgrade}; it rides at level 0");
+        return 0;
     }
 
     int NextUpgradeCost() => DefaultValues.Instance.UpgradeCost(currCarIndex, currUpgrade + 1);

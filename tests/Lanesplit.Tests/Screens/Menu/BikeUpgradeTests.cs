@@ -117,4 +117,17 @@ public sealed class BikeUpgradeTests
         f.Press(g.gsSelectButton);
         Assert.Equal(250, g.carController!.maxSpeed);
     }
+
+    [Fact]
+    public void A_stored_level_beyond_the_top_rides_at_level_zero_with_a_warning()
+    {
+        using var f = new MainSceneFixture(seed: 3);
+        f.Prefs.upgradeState[0] = '7';
+        var g = f.OpenGarage();
+        Assert.Equal("Level 0/2", TextOf(g.gsUpgradeLevel));
+        Assert.Equal("500", TextOf(g.gsUpgradeCost));
+        Assert.Single(f.Logs.Warnings, w => w.Contains("upgrade level 7 of bike 0", StringComparison.Ordinal));
+        f.Press(g.gsSelectButton);
+        Assert.Equal(180, g.carController!.maxSpeed);
+    }
 }
