@@ -90,4 +90,19 @@ public class DefaultValuesTests
         d.SetDrivingMode(0);
         Assert.Equal(DefaultValues.levelmode.oneway, d.mode);
     }
+
+    [Fact]
+    public void UpgradePricesRiseWithTheBikesPriceAndWithTheLevelAndStopAtTheTopLevel()
+    {
+        var tuning = new DefaultValues();
+        Lanesplit.Game.Content.Scenes.TuningValues.Apply(tuning);
+        Assert.Equal(9, tuning.upgradeCosts.Length);
+        for (int bike = 0; bike < 9; bike++)
+        {
+            Assert.True(tuning.UpgradeCost(bike, 2) > tuning.UpgradeCost(bike, 1), $"bike {bike}'s second level costs more than its first");
+            if (bike > 0) Assert.True(tuning.UpgradeCost(bike, 1) > tuning.UpgradeCost(bike - 1, 1), $"bike {bike} upgrades dearer than bike {bike - 1}");
+        }
+        Assert.Throws<InvalidOperationException>(() => tuning.UpgradeCost(0, 3));
+        Assert.Throws<InvalidOperationException>(() => tuning.UpgradeCost(9, 1));
+    }
 }
