@@ -39,7 +39,7 @@ public sealed partial class GarageScreen
         var root = bc.CreatePanel("GarageScreen", s.trans);
         garageScreen = root;
 
-        var header = MenuParts.Header(bc, s, root, Balance(), 50);
+        var header = MenuParts.Header(bc, s, preferences!, root, Balance(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;
