@@ -5,7 +5,8 @@ namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Follows the coin balance frame by frame and requires every change to be one the game can explain: 1000 for a
-/// video, a run's pay on the game over screen, or a price paid for a bike, level or mode that was unlocked at once.
+/// sponsor break sat out to its end (and not sooner than the free-coins wait after the last), a run's pay on the game
+/// over screen, or a price paid for a bike, level or mode that was unlocked at once.
 /// </summary>
 internal sealed class CoinLedger
 {
@@ -15,6 +16,8 @@ internal sealed class CoinLedger
     string lastStored = "";
     int credits, payouts, purchases, start;
     int unlocked;
+    int breaksAtLastCredit;
+    double lastCreditAt = double.NegativeInfinity;
 
     public int Balance { get; private set; }
     public string Summary => $"started at {start}, +{credits} from videos, +{payouts} from runs, -{purchases} spent";
@@ -40,7 +43,15 @@ internal sealed class CoinLedger
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked();
-        if (delta == Wallet.VideoReward) credits += delta;
+        if (delta == Wallet.VideoReward && gm.sponsorClass.Completed > breaksAtLastCredit)
+        {
+            double paidAt = gm.Time.unscaledTimeAsDouble;
+            if (paidAt - lastCreditAt < FreeCoinsCooldown.Seconds - 0.5)
+                throw new MonkeyFailure($"free coins paid again {paidAt - lastCreditAt:0.0} s after the last, within the wait of {FreeCoinsCooldown.Seconds} s");
+            lastCreditAt = paidAt;
+            breaksAtLastCredit = gm.sponsorClass.Completed;
+            credits += delta;
+        }
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;
         else if (delta != 0)

@@ -37,6 +37,9 @@ public sealed class SponsorBreak : Component
     double startedAt;
     int shown = -1, litBeads = -1, breaksShown;
 
+    /// <summary>Breaks that ran to their end and answered true, since the game started.</summary>
+    public int Completed { get; private set; }
+
     /// <summary>True while a break counts down.</summary>
     public bool Running => answer != null;
 
@@ -81,6 +84,7 @@ public sealed class SponsorBreak : Component
         }
         var paid = answer!;
         answer = null;
+        Completed++;
         GameManager.Instance.CloseSponsorBreak();
         paid(true);
     }
