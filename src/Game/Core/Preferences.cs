@@ -319,6 +319,10 @@ public class Preferences : Component
     public string GetFreeCoinsReadyAt() => StoredText(FreeCoinsReadyAtKey);
     public void SetFreeCoinsReadyAt(string time) => Put(SettingsWrite.OfText(FreeCoinsReadyAtKey, time));
 
+    /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
+    public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));
+    public void SetTotalDistance(int metres) => PutInt("TotalDistance", Math.Max(0, metres));
+
     public int GetLastHourSpinned() => StoredInt("LastHourSpinned");
     public void SetLastHourSpinned(int hour) => PutInt("LastHourSpinned", hour);
 
