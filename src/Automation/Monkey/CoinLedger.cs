@@ -13,7 +13,7 @@ internal sealed class CoinLedger
     const string CoinKey = "CoinBalance";
 
     Preferences prefs = null!;
-    string lastStored = "";
+    string lastStored = "", lastReadyAt = "";
     int credits, payouts, purchases, start;
     int unlocked;
     int breaksAtLastCredit;
@@ -30,6 +30,9 @@ internal sealed class CoinLedger
         if (keepBalance && now != Balance) throw new MonkeyFailure($"coins were {Balance} before the relaunch and {now} after it");
         if (!keepBalance) start = now;
         Balance = now;
+        lastReadyAt = prefs.GetFreeCoinsReadyAt();
+        // A relaunch builds a new break, counting from none.
+        breaksAtLastCredit = 0;
         unlocked = CountUnlocked();
     }
 
@@ -43,7 +46,11 @@ internal sealed class CoinLedger
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked();
-        if (delta == Wallet.VideoReward && gm.sponsorClass.Completed > breaksAtLastCredit)
+        // Free coins start their wait in the write that pays them; a revive's break pays nothing and starts none.
+        string readyAt = prefs.GetFreeCoinsReadyAt();
+        bool waitStarted = readyAt.Length > 0 && readyAt != lastReadyAt;
+        lastReadyAt = readyAt;
+        if (delta == Wallet.VideoReward && waitStarted && gm.sponsorClass.Completed > breaksAtLastCredit)
         {
             double paidAt = gm.Time.unscaledTimeAsDouble;
             if (paidAt - lastCreditAt < FreeCoinsCooldown.Seconds - 0.5)
