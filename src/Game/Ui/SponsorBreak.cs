@@ -105,7 +105,8 @@ public sealed class SponsorBreak : Component
         {
             litBeads = lit;
             for (int i = 0; i < Beads; i++)
-                if (beads[i].GetComponent<UiImage>() is { } bead) bead.color = i < lit ? skin!.yellow : skin!.grey;
+                // The lit arc ends at the top, so the empty arc grows from there the way a clock hand sweeps.
+                if (beads[i].GetComponent<UiImage>() is { } bead) bead.color = i >= Beads - lit ? skin!.yellow : skin!.grey;
         }
         if (secondsText!.GetComponent<UiText>() is { } t) t.text = secondsLabels[Math.Clamp((int)MathF.Ceiling(left), 0, secondsLabels.Length - 1)];
     }
@@ -116,7 +117,7 @@ public sealed class SponsorBreak : Component
         var s = skin!;
         var f1 = s.Font1;
 
-        root = bc.CreatePanel("SponsorBreak", s.black);
+        root = bc.CreatePanel("SponsorBreak", s.white);
         SetTiledSprite(root, s.seamlessBG);
         var shade = bc.CreateSprite("SponsorShade", root, alignment.StretchAll, Vec2.zero, Vec3.zero, s.darkSemi);
         shade.GetComponent<RectTransform>()!.sizeDelta = Vec2.zero;
@@ -131,7 +132,7 @@ public sealed class SponsorBreak : Component
         var ring = bc.CreateSprite("SponsorRing", root, alignment.MiddleCenter, new Vec2(2 * RingRadius, 2 * RingRadius), new Vec3(370, 10, 0), s.trans);
         for (int i = 0; i < Beads; i++)
         {
-            // Clockwise from the top, as a clock hand sweeps.
+            // Clockwise from the top.
             float angle = MathF.PI * 2f * i / Beads;
             var at = new Vec3(RingRadius * MathF.Sin(angle), RingRadius * MathF.Cos(angle), 0);
             beads[i] = bc.CreateImage("Bead", ring, s.dot, alignment.MiddleCenter, new Vec2(20, 20), at);

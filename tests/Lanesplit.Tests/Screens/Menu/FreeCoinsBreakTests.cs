@@ -174,4 +174,27 @@ public sealed class FreeCoinsBreakTests : IDisposable
         f = Launch(save);
         Assert.Equal("+1000", TextOf(Open("home").label));
     }
+
+    [Fact]
+    public void FramesOfABreakAndOfTheWaitOnTheButtonAllocateNothing()
+    {
+        var (video, label, _, _) = Open("home");
+        f.Press(video);
+        f.SitOutBreak();
+        f.Press(f.Dialogue.OkButton);
+
+        // Each pass spans a change of the seconds shown, on the break's ring and on the button.
+        Allocations.NoneOnceWarm(_ =>
+        {
+            f.Manager.ShowSponsorBreak(static _ => { });
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Seconds(1.2f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            f.PressBack();
+            return allocated;
+        });
+        Assert.False(f.Break.Running);
+        Allocations.NoneOnceWarm(_ => f.Seconds(1.2f));
+        Assert.Matches("^09:[0-5][0-9]$", TextOf(label));
+    }
 }
