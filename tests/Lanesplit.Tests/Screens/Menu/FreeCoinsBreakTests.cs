@@ -197,4 +197,24 @@ public sealed class FreeCoinsBreakTests : IDisposable
         Allocations.NoneOnceWarm(_ => f.Seconds(1.2f));
         Assert.Matches("^09:[0-5][0-9]$", TextOf(label));
     }
+
+    [Fact]
+    public void OnThePhoneVideosPayBackToBackWithNoWaitAndNoBreak()
+    {
+        f.Dispose();
+        f = new MainSceneFixture(phone: true, save: save, wallClock: () => wallNow);
+        f.Seconds(1f); // the first video loads
+        var (video, label, _, _) = Open("home");
+        f.Prefs.SetCoinBalance(0);
+        for (int paid = 1; paid <= 2; paid++)
+        {
+            f.Press(video);
+            Assert.False(f.Break.Running);
+            f.Seconds(6f); // the video runs its time and the next one loads
+            Assert.Equal(paid * Wallet.VideoReward, f.Prefs.GetCoinBalance());
+            f.Press(f.Dialogue.OkButton);
+            Assert.Equal("+1000", TextOf(label));
+        }
+        Assert.Equal("", f.Prefs.GetFreeCoinsReadyAt());
+    }
 }
