@@ -68,8 +68,8 @@ public sealed class FreeCoinsCooldown
         preferences.SetFreeCoinsReadyAt(wallNow().UtcDateTime.AddSeconds(Seconds).ToString("O", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>"mm:ss" of <paramref name="seconds"/> rounded up, from "00:00" to "10:00".</summary>
-    public static string Label(double seconds) => labels[(int)Math.Clamp(Math.Ceiling(seconds), 0, Seconds)];
+    // "mm:ss" of the seconds rounded up, from "00:00" to "10:00".
+    static string Label(double seconds) => labels[(int)Math.Clamp(Math.Ceiling(seconds), 0, Seconds)];
 
     void Load()
     {

@@ -35,7 +35,7 @@ public sealed class SponsorBreak : Component
     Action<bool>? answer;
     Action<SceneObject>? clickHandler;
     double startedAt;
-    int shown = -1, litBeads = -1, breaksShown;
+    int litBeads = -1, breaksShown;
 
     /// <summary>Breaks that ran to their end and answered true, since the game started.</summary>
     public int Completed { get; private set; }
@@ -45,9 +45,6 @@ public sealed class SponsorBreak : Component
 
     /// <summary>Seconds until the break pays; 0 when none runs.</summary>
     public float Remaining => Running ? MathF.Max(0f, Seconds - (float)(Time.unscaledTimeAsDouble - startedAt)) : 0f;
-
-    /// <summary>The level the card on show presents.</summary>
-    public string LevelShown => levelNames[Math.Max(shown, 0)];
 
     /// <summary>Opens a break that answers <paramref name="rewarded"/> with true when it ends; returns its root.</summary>
     public SceneObject Open(GUIBaseClass bc, SkinManager s, Action<bool> rewarded)
@@ -59,7 +56,7 @@ public sealed class SponsorBreak : Component
             guiBase = bc ?? throw new ArgumentNullException(nameof(bc));
             Build();
         }
-        shown = breaksShown++ % levelNames.Length;
+        int shown = breaksShown++ % levelNames.Length;
         SetSprite(picture!, shown switch { 0 => skin!.countryLS, 1 => skin!.desertLS, _ => skin!.cityLS });
         if (levelName!.GetComponent<UiText>() is { } t) t.text = levelNames[shown];
         answer = rewarded;
