@@ -34,6 +34,9 @@ public sealed class SkinManager : Component
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;
     public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
 
+    /// <summary>White fading out to the right, for a glow along the left edge of the view (mirrored for the right).</summary>
+    public Sprite? edgeGlow;
+
     protected override void Awake()
     {
         width = 1280f;

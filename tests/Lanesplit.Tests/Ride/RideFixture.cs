@@ -198,6 +198,7 @@ public sealed class RecordingHud : IRunHud
     public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates;
     public bool countdownHidden;
     public int lastSpeed, lastScore;
+    public int lastChain, lastChainPoints, lastSide;
     public string? lastCountdown;
     public float lastDistance;
 
@@ -209,6 +210,7 @@ public sealed class RecordingHud : IRunHud
     public void ShowTopSpeedFeedback(float value) { }
     public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) => popUps++;
+    public void ShowCloseCall(int chain, int points, int side) { lastChain = chain; lastChainPoints = points; lastSide = side; }
     public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
     public void HideImpact() => impactsHidden++;
 }

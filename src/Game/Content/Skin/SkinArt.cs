@@ -68,6 +68,7 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.edgeGlow = s[nameof(skin.edgeGlow)];
     }
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
@@ -81,6 +82,7 @@ public static partial class SkinArt
             () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
+            () => EdgeGlow(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),

@@ -59,6 +59,7 @@ public sealed partial class CarController
         PlayerLiveListener();
         overtakesInWLCurr = overtakes = overtakesWithinDisCurr = overtakesWithinDisCurrWL = 0;
         overtakeDistanceLimit = -1f;
+        closeCallChain.Reset();
         previousScore = totalScore;
         finalScore = score = 0;
         isPaused = countDownDone = idle = collided = false;
@@ -69,6 +70,8 @@ public sealed partial class CarController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
+        // A crash ends a chain of close calls; the run keeps its longest.
+        closeCallChain.Break();
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();

@@ -40,6 +40,12 @@ public sealed partial class CarController
     /// <summary>Close calls count at this speedometer reading or more.</summary>
     const int CloseCallSpeed = 80;
 
+    /// <summary>Points each close call adds to the score.</summary>
+    public const int CloseCallPoints = 100;
+
+    /// <summary>The run's close calls in a row and its longest such chain.</summary>
+    public static readonly CloseCallChain closeCallChain = new();
+
     /// <summary>Every counter, time and distance back to zero, as when a bike first starts.</summary>
     void ResetRunStatistics()
     {
@@ -52,6 +58,7 @@ public sealed partial class CarController
         countdown = 4f;
         overtakeDistanceLimit = -1f;
         isPaused = countDownDone = idle = collided = false;
+        closeCallChain.Reset();
     }
 
     /// <summary>Speedometer and score, every physics step in every state.</summary>
@@ -61,7 +68,7 @@ public sealed partial class CarController
         if (finalScore <= DefaultValues.Instance.ScoreCap)
         {
             score = (int)(distance * 0.75f);
-            finalScore = score + 100 * overtakes + 15 * ((int)wrongLaneTime + (int)topSpeedTime);
+            finalScore = score + CloseCallPoints * overtakes + 15 * ((int)wrongLaneTime + (int)topSpeedTime);
             totalScore = finalScore + previousScore;
         }
         RideScreens.Hud?.UpdateHUDTexts(currSpeed, distance, finalScore);
@@ -145,13 +152,24 @@ public sealed partial class CarController
     {
         if (!other.gameObject.CompareTag("traffic")) return;
         if (currSpeed < CloseCallSpeed) return;
-        sources.At(SoundChannel.CloseCall)?.Play();
-        CloseSaveReward();
+        // The whoosh comes from the side the car went by.
+        int side = other.transform.position.x < transform.position.x ? -1 : 1;
+        var whoosh = sources.At(SoundChannel.CloseCall);
+        whoosh?.Pan(side * CloseCallPan);
+        whoosh?.Play();
+        CloseSaveReward(side);
     }
 
-    public void CloseSaveReward()
+    /// <summary>How far to one side the whoosh of a close call sounds (−1 hard left … 1 hard right).</summary>
+    const float CloseCallPan = 0.7f;
+
+    /// <summary>One close call scored, the car having passed on <paramref name="side"/> (−1 left, 1 right, 0 unknown).</summary>
+    public void CloseSaveReward(int side = 0)
     {
-        RideScreens.Hud?.ShowPopUp(transform.position);
+        var hud = RideScreens.Hud;
+        hud?.ShowPopUp(transform.position);
+        int chain = closeCallChain.Add(Time.time);
+        hud?.ShowCloseCall(chain, chain * CloseCallPoints, side);
         overtakes++;
         totalOvertakes++;
         if (wrongLane)

@@ -4,6 +4,7 @@ using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 using static Lanesplit.Tests.Screens.Run.RunScreensFixture;
 
@@ -303,12 +304,42 @@ public sealed class HudTests
             Assert.False(notice.activeSelf);
             // The next one stands ready where notices start, opaque.
             var next = notices[hud.current];
-            Assert.Equal(new Vec2(0, -30), next.GetComponent<RectTransform>()!.anchoredPosition);
+            Assert.Equal(HudScreen.PopUpStart, next.GetComponent<RectTransform>()!.anchoredPosition);
             Assert.Equal(1f, next.GetComponent<UiText>()!.Alpha);
         }
 
         Assert.Equal([0, 1, 2, 3, 4, 0, 1], used);
         for (int i = 5; i < 10; i++) Assert.False(notices[i].activeSelf);
+    }
+
+    [Fact]
+    public void The_close_call_banner_counts_the_chain_and_the_edge_on_the_cars_side_flashes()
+    {
+        using var f = new RunScreensFixture();
+        f.RideLive();
+        var hud = f.Hud;
+        float Alpha(SceneObject? o) => o!.GetComponent<UiGraphic>()!.Alpha;
+
+        hud.ShowCloseCall(1, 100, 1);
+        Assert.True(hud.closeCallBanner!.activeInHierarchy);
+        Assert.Equal("CLOSE CALL", CopyOf(hud.closeCallBannerText));
+        Assert.Equal("+100", CopyOf(hud.closeCallBannerPoints));
+        Assert.True(Alpha(hud.rightEdgeFlash) > 0.4f, "the right edge flashes");
+        Assert.Equal(0f, Alpha(hud.leftEdgeFlash));
+
+        f.Ride.Seconds(1f);
+        hud.ShowCloseCall(3, 300, -1);
+        Assert.Equal("CLOSE CALL \u00d73", CopyOf(hud.closeCallBannerText));
+        Assert.Equal("+300", CopyOf(hud.closeCallBannerPoints));
+        Assert.True(Alpha(hud.leftEdgeFlash) > 0.4f, "the left edge flashes");
+        Assert.Equal(0f, Alpha(hud.rightEdgeFlash));
+        // The second call held the banner up from its own moment on; it fades after its hold.
+        f.Ride.Seconds(HudScreen.BannerHold - 0.1f);
+        Assert.Equal(1f, Alpha(hud.closeCallBannerText));
+        Assert.Equal(0f, Alpha(hud.leftEdgeFlash));
+        f.Ride.Seconds(HudScreen.BannerFade + 0.2f);
+        Assert.Equal(0f, Alpha(hud.closeCallBannerText));
+        Assert.Equal(0f, Alpha(hud.closeCallBanner));
     }
 
     [Fact]
@@ -325,7 +356,7 @@ public sealed class HudTests
         hud.ShowPopUp(Vec3.zero);
 
         Assert.Equal(1f, first.GetComponent<UiText>()!.Alpha);
-        Assert.Equal(new Vec2(0, -30), first.GetComponent<RectTransform>()!.anchoredPosition, new Vec2Comparer());
+        Assert.Equal(HudScreen.PopUpStart, first.GetComponent<RectTransform>()!.anchoredPosition, new Vec2Comparer());
     }
 
     [Fact]
