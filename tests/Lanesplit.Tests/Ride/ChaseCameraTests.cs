@@ -4,6 +4,7 @@ using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Rendering;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -202,5 +203,61 @@ public sealed class ChaseCameraTests
             f.Host.Frame();
         }
         Assert.False(lines.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]    // below the bike's minimum: no widening
+    [InlineData(0.5f, 6f)]  // half-way: half the widening, on the curve's steepest part
+    [InlineData(1f, 12f)]   // top speed
+    [InlineData(1.5f, 12f)] // past the top, as a revive's push may leave it: no further
+    public void The_field_of_view_widens_on_a_gentle_curve_from_the_minimum_to_the_top_speed(float share, float kick)
+    {
+        using var f = new RideFixture();
+        var bike = f.SelectBike();
+        float speed = bike.minSpeed + share * (bike.maxSpeed - bike.minSpeed);
+        if (share == 0f) speed -= 10f;
+        Assert.Equal(kick, SpeedFeel.FieldOfViewKick(SpeedFeel.Share(speed, bike.minSpeed, bike.maxSpeed)), 3);
+        // Gentle: a tenth of the range at either end moves it by less than a tenth of the widening.
+        Assert.True(SpeedFeel.FieldOfViewKick(0.1f) < 0.1f * SpeedFeel.MaxFieldOfViewKick);
+        Assert.True(SpeedFeel.FieldOfViewKick(1f) - SpeedFeel.FieldOfViewKick(0.9f) < 0.1f * SpeedFeel.MaxFieldOfViewKick);
+    }
+
+    [Fact]
+    public void At_top_speed_the_view_is_wider_and_sways_smoothly_and_the_next_frame_still_follows_from_the_plain_pose()
+    {
+        using var f = new RideFixture();
+        var cam = f.Camera;
+        var view = cam.GetComponent<Camera>()!;
+        var bike = f.RideLive();
+        f.ParkTraffic();
+        Assert.Equal(60f, view.fieldOfView, 3);
+        HudScreen.onGasListener.Raise(true);
+        Assert.True(f.Host.RunUntil(() => CarController.currSpeed >= bike.maxSpeed, 15f), "the bike reaches its top speed");
+        f.Seconds(2f);
+
+        var plain = Quat.Euler(cam.camRotations[cam.camIndex]);
+        float lastAngle = Quat.Angle(plain, cam.transform.rotation), largest = 0f, largestStep = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Frame();
+            Assert.InRange(view.fieldOfView, 71.5f, 72.001f);
+            AssertClose(FollowPoint(f, 0), cam.transform.position);
+            float angle = Quat.Angle(plain, cam.transform.rotation);
+            largest = MathF.Max(largest, angle);
+            largestStep = MathF.Max(largestStep, MathF.Abs(angle - lastAngle));
+            lastAngle = angle;
+        }
+        Assert.InRange(largest, 0.1f, 1f);
+        Assert.True(largestStep < 0.15f, $"a sway, not a jitter: {largestStep}° in one frame");
+        Assert.True(CamersFollow.speedEffect!.isPlaying, "the speed lines show");
+        Assert.True(CamersFollow.speedEffect.size > 0.045f, "and are at their thickest");
+
+        // Down to the minimum: the view narrows back and the sway is gone.
+        HudScreen.onGasListener.Raise(false);
+        bike.currVelocity = bike.minVelocity;
+        f.Seconds(3f);
+        Assert.Equal(60f, view.fieldOfView, 3);
+        AssertRotation(cam.camRotations[cam.camIndex], cam.transform.rotation, 0.001f);
+        Assert.False(CamersFollow.speedEffect.isPlaying, "no speed lines at the minimum");
     }
 }

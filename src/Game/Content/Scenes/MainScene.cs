@@ -3,6 +3,7 @@ using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Content.Templates;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ride.Traffic;
@@ -75,6 +76,7 @@ public static class MainScene
         central.AddComponent<GameOverScreen>().storePageAddress = settings.storePageAddress;
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
+        audio.AddComponent<RideSounds>();
         var manager = central.AddComponent<GameManager>();
         manager.audioManager = audio;
 
@@ -91,6 +93,7 @@ public static class MainScene
         follow.camIndex = 0;
         follow.shake_decay = 0.5f;
         follow.shake_intensity = 10f;
+        cameraObject.AddComponent<CameraFeel>();
         cameraObject.transform.position = CameraRig.Offsets()[0];
         scene.CreateObject("LevelAtmosphere").AddComponent<LevelAtmosphereSwitch>();
 

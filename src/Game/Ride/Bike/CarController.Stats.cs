@@ -1,5 +1,4 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Platform.Physics;
 
 namespace Lanesplit.Game.Ride.Bike;
@@ -128,7 +127,6 @@ public sealed partial class CarController
 
         if (currSpeed < minTopSpeed)
         {
-            CamersFollow.ChangeParticles(false);
             topSpeedTimeHud = 0f;
             hud?.HideTopSpeedFeedback(0.5f);
         }
@@ -136,7 +134,6 @@ public sealed partial class CarController
         {
             topSpeedTimeHud += dt;
             topSpeedTime += dt;
-            CamersFollow.ChangeParticles(true);
             hud?.ShowTopSpeedFeedback(topSpeedTimeHud);
         }
 

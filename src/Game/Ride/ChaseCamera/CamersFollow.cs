@@ -9,7 +9,8 @@ namespace Lanesplit.Game.Ride.ChaseCamera;
 
 /// <summary>
 /// The chase camera on the main camera: follows the bike at a fixed offset while it rides, carries the speed-lines
-/// effect ahead of itself, shakes after a crash, and steps through camera angles.
+/// effect ahead of itself, shakes after a crash, and steps through camera angles. What speed does to the view (and
+/// when the speed lines show) is <see cref="CameraFeel"/>'s.
 /// </summary>
 public sealed class CamersFollow : Core.Persistent<CamersFollow>
 {

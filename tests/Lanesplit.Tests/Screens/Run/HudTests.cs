@@ -499,4 +499,38 @@ public sealed class HudTests
         public bool Equals(Vec2 a, Vec2 b) => MathF.Abs(a.x - b.x) < 1e-3f && MathF.Abs(a.y - b.y) < 1e-3f;
         public int GetHashCode(Vec2 v) => 0;
     }
+
+    [Fact]
+    public void A_run_at_top_speed_through_traffic_with_the_real_hud_allocates_nothing_per_frame()
+    {
+        // Close calls (banner, chain, edge flashes, panned whoosh), crashes and revives, the widened and swaying view,
+        // the speed lines and the wind: all of it, frame after frame, with the screens the player sees.
+        using var f = new RunScreensFixture(seed: 5);
+        var bike = f.RideLive(parkTraffic: false);
+        f.Manager.audioSources[SoundChannel.Engine].Play();
+        int closeCalls = 0;
+        void Ride(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                HudScreen.left = (i / 90) % 2 == 0;
+                HudScreen.right = !HudScreen.left;
+                int before = CarController.overtakes;
+                f.Host.Frame();
+                if (CarController.overtakes > before) closeCalls++;
+                if (f.Engine.Clock.timeScale == 0f) f.Press(f.Confirm.yesButton!);
+                if (CarController.countDownDone && !bike.gas) HudScreen.onGasListener.Raise(true);
+            }
+        }
+        Ride(900);
+        long allocated = -1;
+        for (int pass = 0; pass < 4 && allocated != 0; pass++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            Ride(600);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.True(closeCalls > 3, $"close calls on the way: {closeCalls}");
+        Assert.Equal(0, allocated);
+    }
 }
