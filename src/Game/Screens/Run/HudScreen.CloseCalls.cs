@@ -59,19 +59,19 @@ public sealed partial class HudScreen
         bannerPoints!.Begin().Append(PointsSign).Append(points).Commit();
 
         closeCallBanner.SetActive(true);
-        FadeAfterHold(closeCallBanner.GetComponent<UiImage>()!, BannerFadeName);
-        FadeAfterHold(Text(closeCallBannerText!), BannerTextFadeName);
-        FadeAfterHold(Text(closeCallBannerPoints!), BannerPointsFadeName);
+        FadeAfterHold(closeCallBanner.GetComponent<UiImage>()!, skin!.semi.a, BannerFadeName);
+        FadeAfterHold(Text(closeCallBannerText!), 1f, BannerTextFadeName);
+        FadeAfterHold(Text(closeCallBannerPoints!), 1f, BannerPointsFadeName);
 
         if (side < 0) Flash(leftEdgeFlash);
         else if (side > 0) Flash(rightEdgeFlash);
     }
 
     // A fresh close call shows the banner whole again; the fade of the last one is dropped.
-    void FadeAfterHold(UiGraphic graphic, string name)
+    void FadeAfterHold(UiGraphic graphic, float shown, string name)
     {
         Tweens.Stop(name);
-        graphic.Alpha = 1f;
+        graphic.Alpha = shown;
         Tweens.Fade(graphic, 0f, BannerFade).SetDelay(BannerHold).SetName(name);
     }
 

@@ -465,6 +465,30 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void H_sounds_the_horn_on_its_own_channel_when_the_sound_switch_is_on_and_not_through_the_glass()
+    {
+        using var f = new RunScreensFixture();
+        f.RideLive();
+        var horn = f.Manager.audioSources[SoundChannel.Horn].audioSource!;
+        var engine = f.Manager.audioSources[SoundChannel.Engine].audioSource!;
+        bool engineWas = engine.isPlaying;
+
+        f.Tap(Key.H);
+        Assert.True(horn.isPlaying, "the horn sounds");
+        Assert.Equal(engineWas, engine.isPlaying);
+
+        horn.Stop();
+        f.Prefs.SetSfxState(0);
+        f.Tap(Key.H);
+        Assert.False(horn.isPlaying, "the sound switch is off");
+
+        f.Prefs.SetSfxState(1);
+        f.Hud.ShowImpact(false);
+        f.Tap(Key.H);
+        Assert.False(horn.isPlaying, "keys do not reach through the broken glass");
+    }
+
+    [Fact]
     public void The_camera_button_and_C_step_through_three_distinct_views()
     {
         using var f = new RunScreensFixture();
