@@ -45,11 +45,16 @@ public interface IAudioVoice : IDisposable
     /// <summary>Stereo position, −1 hard left, 0 centre, 1 hard right.</summary>
     void SetPan(float pan);
 
+    /// <summary>Starts the clip from the beginning.</summary>
     void Play();
+    /// <summary>Stops and rewinds to the beginning.</summary>
     void Stop();
+    /// <summary>Holds the voice where it is.</summary>
     void Pause();
+    /// <summary>Carries on from where a pause held it.</summary>
     void Resume();
 
+    /// <summary>Whether the voice is sounding.</summary>
     bool IsPlaying { get; }
 
     /// <summary>Position in the clip, seconds.</summary>

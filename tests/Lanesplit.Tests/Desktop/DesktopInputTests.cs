@@ -3,6 +3,7 @@ using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Tests.Ride;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Desktop;
 
@@ -250,7 +251,7 @@ public class KeyboardTiltRideTests
     [InlineData(0.2f, 2.4f, 4.2f)]    // a fifth of a second changes one lane (3 units)
     public void AtTopSpeedATapMovesTheBikeByAboutALaneAndItSettles(float tap, float least, float most)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(bike: 8, withTraffic: false);
         bike.currentControl = CarController.controlType.Accel;
         bike.gas = true;

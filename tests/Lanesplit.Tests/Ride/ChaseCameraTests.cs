@@ -5,6 +5,7 @@ using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Rendering;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -18,7 +19,7 @@ public sealed class ChaseCameraTests
         Assert.True(Quat.Angle(Quat.Euler(euler), actual) <= degrees, $"expected {euler}, was {actual}");
 
     // The bike's own offset, moved by the camera's current view.
-    static Vec3 FollowPoint(RideFixture f, int bike)
+    static Vec3 FollowPoint(MainSceneFixture f, int bike)
     {
         var o = f.Camera.OffectTypes[bike] + f.Camera.offset;
         var b = f.Bike.transform.position;
@@ -31,7 +32,7 @@ public sealed class ChaseCameraTests
     [InlineData(8)]
     public void Riding_the_camera_follows_at_the_selected_bikes_offset_whatever_the_camera_angle(int camIndex)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = camIndex;
         f.RideLive(bike: 3);
@@ -57,7 +58,7 @@ public sealed class ChaseCameraTests
     [InlineData(-1f, 0.5f, 0, 0f)]
     public void After_a_crash_the_camera_stops_following_and_shakes_forward_until_its_intensity_is_spent(float? intensity, float? decay, int shakes, float forward)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         f.RideLive();
         f.Crash();
@@ -90,7 +91,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void The_next_run_start_restores_the_camera_angle_and_following()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = 1;
         f.RideLive();
@@ -98,7 +99,7 @@ public sealed class ChaseCameraTests
         RecordingFlow.Answer(false);
         f.Seconds(0.5f);
         Assert.True(Quat.Angle(Quat.Euler(cam.camRotations[1]), cam.transform.rotation) > 1f, "the shake rolled the camera");
-        f.EndRun();
+        f.HandOverToGameOver();
         Assert.Equal(CamersFollow.playerstates.PlayerDead, cam.currentState);
         var held = cam.transform.position;
         f.Seconds(0.5f);
@@ -126,7 +127,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void Before_a_bike_is_chosen_the_camera_stays_where_the_scene_put_it()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         Assert.Same(cam.gameObject, CamersFollow.playerVehicle);
         var placed = cam.transform.position;
@@ -139,7 +140,7 @@ public sealed class ChaseCameraTests
     [InlineData(8, 0)] // past the last entry
     public void Stepping_the_camera_angle_turns_to_the_next_entry_over_half_a_second(int from, int to)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = from;
         f.RideLive();
@@ -160,7 +161,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void A_second_angle_change_while_one_runs_is_refused()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var lines = new List<string>();
         f.Logs.Log.AddListener((level, message) => { if (level == LogLevel.Info) lines.Add(message); });
         var cam = f.Camera;
@@ -182,7 +183,7 @@ public sealed class ChaseCameraTests
     [InlineData(true)]
     public void The_speed_lines_play_at_top_speed_and_stop_when_the_player_is_held_or_crashes(bool crash)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var lines = CamersFollow.speedEffect!;
         f.RideLive();
         Assert.False(lines.isPlaying);
@@ -212,7 +213,7 @@ public sealed class ChaseCameraTests
     [InlineData(1.5f, 12f)] // past the top, as a revive's push may leave it: no further
     public void The_field_of_view_widens_on_a_gentle_curve_from_the_minimum_to_the_top_speed(float share, float kick)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike();
         float speed = bike.minSpeed + share * (bike.maxSpeed - bike.minSpeed);
         if (share == 0f) speed -= 10f;
@@ -225,7 +226,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void At_top_speed_the_view_is_wider_and_sways_smoothly_and_the_next_frame_still_follows_from_the_plain_pose()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         var view = cam.GetComponent<Camera>()!;
         var bike = f.RideLive();

@@ -3,6 +3,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -12,7 +13,7 @@ public sealed class RideSoundsTests
     [Fact]
     public void The_wind_runs_with_the_engine_rising_with_speed_and_stops_with_it_at_a_crash()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive();
         f.ParkTraffic();
         var channels = GameManager.Instance.audioSources;

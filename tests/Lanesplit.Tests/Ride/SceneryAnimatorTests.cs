@@ -9,6 +9,7 @@ using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Tests.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -311,7 +312,7 @@ public class MainSceneSceneryTests
     [Fact]
     public void TheMainSceneWindsTheRoadFromTheStart()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var curves = f.Scene.FindObjectOfType<RoadCurves>();
         Assert.NotNull(curves);
         Assert.Equal("RoadCurves", curves!.name);
@@ -325,7 +326,7 @@ public class MainSceneSceneryTests
     [Fact]
     public void TheCountryBlocksBladesSpinAndTheGarageTurntableTurns()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.LayOutLevel(CityGenerator.Level.country);
         f.Host.Frame();
         var blades = new List<RotateBlades>();
