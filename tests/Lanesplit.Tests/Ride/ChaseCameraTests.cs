@@ -65,7 +65,8 @@ public sealed class ChaseCameraTests
         if (intensity is float i) cam.shake_intensity = i;
         if (decay is float d) cam.shake_decay = d;
         var start = cam.transform.position;
-        var ahead = cam.transform.forward;
+        // Forward as the follow turned it: the crash's own look down is laid over that, and holds.
+        var ahead = cam.GetComponent<CameraFeel>()!.FollowRotation * Vec3.forward;
 
         RecordingFlow.Answer(false);
         Assert.Equal(CamersFollow.playerstates.PlayerCrashed, cam.currentState);

@@ -2,6 +2,7 @@ using Lanesplit.Game.Content.Art;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Content.Templates;
@@ -52,6 +53,13 @@ public static class BikeTemplates
 
         BikeArt.Dress(look, bodyPart, rider, gloves, bar, front, rear, root.transform.Find("Shadow")!.gameObject);
 
+        var sparks = root.CreateChild("Sparks").AddComponent<ParticleEmitter>();
+        SparksLook(sparks);
+        var crash = root.AddComponent<CrashAnimation>();
+        crash.bikeParts = [bodyPart, front, rear];
+        crash.rider = rider;
+        crash.sparks = sparks;
+
         var car = root.AddComponent<CarController>();
         car.vehicleWheels = [front, rear];
         car.turnSpeed = model.TurnSpeed;
@@ -59,5 +67,22 @@ public static class BikeTemplates
         car.tilt = model.Tilt;
         car.limits = [model.Limits[0], model.Limits[1]];
         car.indexOfThisBike = index;
+    }
+
+    // Short hot streaks flung up and back off the road where the fallen bike scrapes along.
+    static void SparksLook(ParticleEmitter fx)
+    {
+        fx.playOnAwake = false;
+        fx.worldSpace = true;
+        fx.direction = new Vec3(0f, 0.6f, -1f);
+        fx.radius = 0.35f;
+        fx.speed = 7f;
+        fx.lifetime = 0.35f;
+        fx.emissionRate = 140f;
+        fx.maxParticles = 64;
+        fx.streakLength = 0.3f;
+        fx.size = 0.035f;
+        fx.color = new Rgba(1f, 0.72f, 0.2f, 0.95f);
+        fx.seed = 0x5BA2C5u;
     }
 }

@@ -72,6 +72,12 @@ public sealed partial class CarController
         if (!collision.gameObject.CompareTag("traffic")) return;
         // A crash ends a chain of close calls; the run keeps its longest.
         closeCallChain.Break();
+        // Only a crash that leads to the revive offer puts the bike down.
+        if (currentState == playerstates.playerLive && crash != null)
+        {
+            StopNods();
+            crash.Begin(currVelocity * turnSpeed, collision.transform.position.x > transform.position.x ? 1 : -1);
+        }
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();

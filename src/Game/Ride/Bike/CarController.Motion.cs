@@ -6,7 +6,17 @@ namespace Lanesplit.Game.Ride.Bike;
 
 public sealed partial class CarController
 {
-    const string AccelerateAnim = "accelerateAnim";
+    const string AccelerateAnim = "accelerateAnim", BrakeDipAnim = "brakeDipAnim", LevelAnim = "levelAnim";
+
+    // While the bike is down after a crash its body is the crash's to pose: no nod, dip or levelling.
+    bool Down => crash is { Active: true };
+
+    void StopNods()
+    {
+        Tweens.Stop(AccelerateAnim);
+        Tweens.Stop(BrakeDipAnim);
+        Tweens.Stop(LevelAnim);
+    }
 
     public void SetTopSpeed(int speed)
     {
@@ -116,7 +126,7 @@ public sealed partial class CarController
     {
         if (!countDownDone) return;
         gas = b;
-        if (currSpeed < minSpeed + 5 && vehicleBodyChild != null)
+        if (currSpeed < minSpeed + 5 && vehicleBodyChild != null && !Down)
             Tweens.RotateAxis(vehicleBodyChild.transform, 0, -1.5f, 1f)
                 .SetName(AccelerateAnim)
                 .SetUnscaled()
@@ -129,8 +139,9 @@ public sealed partial class CarController
     {
         if (!countDownDone) return;
         brake = b;
-        if (currSpeed > minSpeed + 5 && vehicleBodyChild != null)
+        if (currSpeed > minSpeed + 5 && vehicleBodyChild != null && !Down)
             Tweens.RotateAxis(vehicleBodyChild.transform, 0, 2f, 0.25f)
+                .SetName(BrakeDipAnim)
                 .SetUnscaled()
                 .OnComplete(backToNormalAfterDip);
         if (b && SfxOn) sources.At(SoundChannel.Brake)?.Play();
@@ -140,8 +151,8 @@ public sealed partial class CarController
     /// <summary>Eases the body's pitch back to level over <paramref name="time"/> seconds.</summary>
     public void BackToNormal(float time)
     {
-        if (vehicleBodyChild == null) return;
-        Tweens.RotateAxis(vehicleBodyChild.transform, 0, 0f, time).SetUnscaled();
+        if (vehicleBodyChild == null || Down) return;
+        Tweens.RotateAxis(vehicleBodyChild.transform, 0, 0f, time).SetName(LevelAnim).SetUnscaled();
     }
 
     // Completion calls made once, so a nod allocates nothing.

@@ -61,6 +61,7 @@ public sealed partial class CarController : Component
     public int skipCounter;
 
     PhysicsBody body = null!;
+    CrashAnimation? crash;
 
     public PhysicsBody Body => body;
 
@@ -90,6 +91,7 @@ public sealed partial class CarController : Component
     protected override void Start()
     {
         sources = FindSoundChannels();
+        crash = GetComponent<CrashAnimation>();
         currentState = playerstates.PlayerIdle;
         vehicleBodyChild = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
         handle = vehicleBodyChild != null && vehicleBodyChild.transform.childCount > 0

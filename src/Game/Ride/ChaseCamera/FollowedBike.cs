@@ -8,6 +8,7 @@ public struct FollowedBike
 {
     SceneObject? seen;
     CarController? bike;
+    CrashAnimation? crash;
 
     /// <summary>The ridden bike's controller, or null while the camera has no bike.</summary>
     public CarController? Current
@@ -19,8 +20,19 @@ public struct FollowedBike
             {
                 seen = go;
                 bike = go != null && !go.IsDestroyed ? go.GetComponent<CarController>() : null;
+                crash = bike?.GetComponent<CrashAnimation>();
             }
             return bike;
+        }
+    }
+
+    /// <summary>The ridden bike's crash, or null while the camera has no bike.</summary>
+    public CrashAnimation? Crash
+    {
+        get
+        {
+            _ = Current;
+            return crash;
         }
     }
 }
