@@ -24,6 +24,7 @@ public sealed class CrashAnimation : Component
     Vec3 riderRestPosition;
     Quat riderRestRotation;
     Vec3 riderStart;
+    Vec3 riderMiddle;
     Quat riderStartRotation;
     float startedAt;
     float speed;
@@ -37,8 +38,8 @@ public sealed class CrashAnimation : Component
     /// <summary>Seconds of game time since the contact.</summary>
     public float Elapsed => Active ? Time.time - startedAt : 0f;
 
-    /// <summary>Where the thrown rider is now, in the world (where it sits on the bike when there is no crash).</summary>
-    public Vec3 RiderPosition => rider?.transform.position ?? transform.position;
+    /// <summary>Where the middle of the thrown rider is now, in the world (on the bike when there is no crash).</summary>
+    public Vec3 RiderPosition => rider != null ? rider.transform.position + rider.transform.rotation * riderMiddle : transform.position;
 
     /// <summary>Where the fallen bike's body is now, in the world.</summary>
     public Vec3 BikePosition => bikeParts.Length > 0 ? bikeParts[0].transform.position : transform.position;
@@ -56,6 +57,8 @@ public sealed class CrashAnimation : Component
         {
             riderRestPosition = rider.transform.localPosition;
             riderRestRotation = rider.transform.localRotation;
+            // The rider's model hangs back from its pivot at the handlebar; it tumbles about its own middle.
+            riderMiddle = rider.GetComponent<MeshRenderer>()?.mesh?.boundsCenter ?? Vec3.zero;
         }
     }
 
@@ -85,7 +88,7 @@ public sealed class CrashAnimation : Component
         hitFrom = side;
         if (rider != null)
         {
-            riderStart = rider.transform.position - transform.position;
+            riderStart = RiderPosition - transform.position;
             riderStartRotation = rider.transform.rotation;
         }
         sparks?.Play();
@@ -128,8 +131,9 @@ public sealed class CrashAnimation : Component
         }
         if (rider != null)
         {
-            rider.transform.position = transform.position + riderStart + pose.riderOffset;
-            rider.transform.rotation = Quat.Euler(pose.riderAngles) * riderStartRotation;
+            var turnRider = Quat.Euler(pose.riderAngles) * riderStartRotation;
+            rider.transform.rotation = turnRider;
+            rider.transform.position = transform.position + riderStart + pose.riderOffset - turnRider * riderMiddle;
         }
         if (sparks != null)
         {

@@ -34,8 +34,9 @@ public readonly record struct CrashPose(Vec3 bikeOffset, Vec3 bikeAngles, Vec3 r
 
         // The rider is thrown up and clear, comes down and rolls on along the road.
         float flight = 3.2f * t - 4.9f * t * t;
-        float riderX = away * 3f * pace * (1f - MathF.Exp(-2.2f * t));
-        float riderZ = 4f * pace * (1f - MathF.Exp(-1.8f * t));
+        // Mostly sideways: the traffic just ahead would hide a rider thrown forward.
+        float riderX = away * 3.6f * pace * (1f - MathF.Exp(-2.4f * t));
+        float riderZ = 1.6f * pace * (1f - MathF.Exp(-2f * t));
         float tumble = away * 420f * pace * t;
         float riderPitch = 80f * Ease(t / 0.5f);
         return new CrashPose(bikeOffset, new Vec3(pitch, yaw, roll), new Vec3(riderX, MathF.Max(flight, -0.7f * Ease((t - 0.4f) / 0.3f)), riderZ),
