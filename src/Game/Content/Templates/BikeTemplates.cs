@@ -60,6 +60,8 @@ public static class BikeTemplates
         crash.rider = rider;
         crash.sparks = sparks;
 
+        root.AddComponent<BikeBrakeLight>().lights = bodyPart.transform.Find(BikeArt.BrakeLightName)!.gameObject;
+
         var car = root.AddComponent<CarController>();
         car.vehicleWheels = [front, rear];
         car.turnSpeed = model.TurnSpeed;
