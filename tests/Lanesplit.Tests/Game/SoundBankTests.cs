@@ -97,6 +97,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.Crash)]
     [InlineData(SoundChannel.CloseCall)]
     [InlineData(SoundChannel.Click)]
+    [InlineData(SoundChannel.Checkpoint)]
     public void A_one_shot_starts_and_ends_in_silence(int channel)
     {
         var s = bank.Clips[channel].FloatSamples;

@@ -43,6 +43,7 @@ public static partial class SoundBank
             () => clips[SoundChannel.Crash] = Crash(),
             () => clips[SoundChannel.CloseCall] = CloseCall(),
             () => clips[SoundChannel.Click] = Click(),
+            () => clips[SoundChannel.Checkpoint] = Checkpoint(),
             () => clips[SoundChannel.Wind] = Wind());
         return clips;
     }

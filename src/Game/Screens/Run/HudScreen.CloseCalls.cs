@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Screens.Run;
 public sealed partial class HudScreen
 {
     /// <summary>How long the banner stays before it fades, and how long the fade takes.</summary>
-    public const float BannerHold = 1.1f, BannerFade = 0.4f;
+    public const float CloseCallBannerHold = 1.1f, CloseCallBannerFade = 0.4f;
 
     /// <summary>How long an edge flash takes to fade, and how strong it starts.</summary>
     public const float EdgeFlashSeconds = 0.35f, EdgeFlashAlpha = 0.55f;
@@ -21,7 +21,7 @@ public sealed partial class HudScreen
     public SceneObject? closeCallBanner, closeCallBannerText, closeCallBannerPoints;
     public SceneObject? leftEdgeFlash, rightEdgeFlash;
 
-    InPlaceText? bannerText, bannerPoints;
+    InPlaceText? closeCallTitle, closeCallPointsText;
 
     void CreateCloseCallBanner()
     {
@@ -31,8 +31,8 @@ public sealed partial class HudScreen
         closeCallBannerText = bc.CreateText(BannerTitle, closeCallBanner, s.Font1, alignment.MiddleCenter, new Vec2(500, 46), new Vec3(0, 10, 0), textalign.Middle, 40, s.customYellow);
         closeCallBannerPoints = bc.CreateText("+100", closeCallBanner, s.Font0, alignment.MiddleCenter, new Vec2(500, 28), new Vec3(0, -23, 0), textalign.Middle, 24, s.white);
         closeCallBanner.SetActive(false);
-        bannerText = new InPlaceText(Text(closeCallBannerText));
-        bannerPoints = new InPlaceText(Text(closeCallBannerPoints));
+        closeCallTitle = new InPlaceText(Text(closeCallBannerText));
+        closeCallPointsText = new InPlaceText(Text(closeCallBannerPoints));
 
         // A glow along each side edge, brightest at the edge; the right one is the left one mirrored.
         leftEdgeFlash = bc.CreateImage("LeftEdgeFlash", hudScreen!, s.edgeGlow, alignment.StretchLeft, new Vec2(180, 0), new Vec3(90, 0, 0));
@@ -53,10 +53,10 @@ public sealed partial class HudScreen
     public void ShowCloseCall(int chain, int points, int side)
     {
         if (closeCallBanner == null) return;
-        var title = bannerText!.Begin().Append(BannerTitle);
+        var title = closeCallTitle!.Begin().Append(BannerTitle);
         if (chain > 1) title.Append(ChainSign).Append(chain);
         title.Commit();
-        bannerPoints!.Begin().Append(PointsSign).Append(points).Commit();
+        closeCallPointsText!.Begin().Append(PointsSign).Append(points).Commit();
 
         closeCallBanner.SetActive(true);
         FadeAfterHold(closeCallBanner.GetComponent<UiImage>()!, skin!.semi.a, BannerFadeName);
@@ -72,7 +72,7 @@ public sealed partial class HudScreen
     {
         Tweens.Stop(name);
         graphic.Alpha = shown;
-        Tweens.Fade(graphic, 0f, BannerFade).SetDelay(BannerHold).SetName(name);
+        Tweens.Fade(graphic, 0f, CloseCallBannerFade).SetDelay(CloseCallBannerHold).SetName(name);
     }
 
     void Flash(SceneObject? edge)

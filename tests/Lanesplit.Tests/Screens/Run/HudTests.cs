@@ -335,10 +335,10 @@ public sealed class HudTests
         Assert.True(Alpha(hud.leftEdgeFlash) > 0.4f, "the left edge flashes");
         Assert.Equal(0f, Alpha(hud.rightEdgeFlash));
         // The second call held the banner up from its own moment on; it fades after its hold.
-        f.Seconds(HudScreen.BannerHold - 0.1f);
+        f.Seconds(HudScreen.CloseCallBannerHold - 0.1f);
         Assert.Equal(1f, Alpha(hud.closeCallBannerText));
         Assert.Equal(0f, Alpha(hud.leftEdgeFlash));
-        f.Seconds(HudScreen.BannerFade + 0.2f);
+        f.Seconds(HudScreen.CloseCallBannerFade + 0.2f);
         Assert.Equal(0f, Alpha(hud.closeCallBannerText));
         Assert.Equal(0f, Alpha(hud.closeCallBanner));
     }
