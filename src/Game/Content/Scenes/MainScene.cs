@@ -78,7 +78,7 @@ public static class MainScene
         central.AddComponent<GameOverScreen>().storePageAddress = settings.storePageAddress;
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
-        audio.AddComponent<RideSounds>();
+        audio.AddComponent<RideSounds>().engineVoices = SoundBank.SharedEngineVoices;
         var manager = central.AddComponent<GameManager>();
         manager.audioManager = audio;
 

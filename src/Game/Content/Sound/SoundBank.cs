@@ -20,6 +20,10 @@ public static partial class SoundBank
 
 
     static readonly Lazy<AudioClip[]> shared = new(ChannelClips);
+    static readonly Lazy<AudioClip[]> sharedEngineVoices = new(() => EngineVoices(shared.Value[SoundChannel.Engine]));
+
+    /// <summary>The engine loop of each bike class, made once like <see cref="Shared"/> (the middle one is the engine channel's).</summary>
+    public static AudioClip[] SharedEngineVoices => sharedEngineVoices.Value;
 
     /// <summary>
     /// The sounds every main scene of this process uses: made on first use (by whichever thread asks first; others

@@ -69,6 +69,7 @@ public static class BikeTemplates
         car.tilt = model.Tilt;
         car.limits = [model.Limits[0], model.Limits[1]];
         car.indexOfThisBike = index;
+        car.engineClass = model.Engine;
     }
 
     // Short hot streaks flung up and back off the road where the fallen bike scrapes along.

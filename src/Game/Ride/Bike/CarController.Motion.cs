@@ -72,7 +72,6 @@ public sealed partial class CarController
         for (int i = 0; i < vehicleWheels.Length; i++) vehicleWheels[i].transform.Rotate(new Vec3(spin, 0f, 0f));
 
         body.velocity = new Vec3(2f * moveHorizontal, 0f, currVelocity) * turnSpeed;
-        sources.At(SoundChannel.Engine)?.Pitch(currVelocity * 0.05f);
 
         var p = body.position;
         float x = Math.Clamp(p.x, limits[0], limits[1]);

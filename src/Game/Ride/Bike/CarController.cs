@@ -46,6 +46,9 @@ public sealed partial class CarController : Component
     public SceneObject? vehicleBodyChild;
     public SceneObject? handle;
     public controlType currentControl;
+
+    /// <summary>The engine's voice and gears (see <see cref="Gearbox"/>).</summary>
+    public EngineClass engineClass = EngineClass.Medium;
     public Preferences? prefs;
     public playerstates currentState;
     public float moveHorizontal;
