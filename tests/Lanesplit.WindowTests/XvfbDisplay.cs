@@ -17,7 +17,8 @@ public class XvfbDisplay : IDisposable
 
     public XvfbDisplay() : this(1280, 800) { }
 
-    protected XvfbDisplay(int width, int height)
+    /// <param name="serverOptions">More options for the server (leaving out an extension, say).</param>
+    protected XvfbDisplay(int width, int height, params string[] serverOptions)
     {
         Width = width;
         Height = height;
@@ -27,7 +28,7 @@ public class XvfbDisplay : IDisposable
         {
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }.Concat(serverOptions)) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();

@@ -19,4 +19,7 @@ public interface ISettingsStore : IDisposable
     /// bought). Later writes to the same key win.
     /// </summary>
     void SetMany(ReadOnlySpan<SettingsWrite> writes);
+
+    /// <summary>Keys the store found but could not read, and has said so; they read as absent.</summary>
+    IReadOnlyCollection<string> UnreadableKeys => [];
 }

@@ -21,6 +21,8 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.Crash, "crash", 1.2)]
     [InlineData(SoundChannel.CloseCall, "closecall", 0.5)]
     [InlineData(SoundChannel.Click, "click", 0.04)]
+    [InlineData(SoundChannel.Checkpoint, "checkpoint", 0.9)]
+    [InlineData(SoundChannel.Unlock, "unlock", 0.9)]
     public void Each_channel_has_its_sound_at_its_length(int channel, string name, double seconds)
     {
         var clip = bank.Clips[channel];
@@ -98,6 +100,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.CloseCall)]
     [InlineData(SoundChannel.Click)]
     [InlineData(SoundChannel.Checkpoint)]
+    [InlineData(SoundChannel.Unlock)]
     public void A_one_shot_starts_and_ends_in_silence(int channel)
     {
         var s = bank.Clips[channel].FloatSamples;
@@ -142,7 +145,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
             Assert.False(setup[i].playOnAwake);
             Assert.Equal(bank.Clips[i].name, setup[i].audioFile);
         }
-        Assert.Throws<ArgumentException>(() => SoundBank.Channels(bank.Clips[..6]));
+        Assert.Throws<ArgumentException>(() => SoundBank.Channels(bank.Clips[..^1]));
     }
 
     static double Rms(ReadOnlySpan<float> s)

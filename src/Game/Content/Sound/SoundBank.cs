@@ -9,8 +9,8 @@ public sealed record ChannelSetup(AudioClip clip, BypassAudioSource.soundType so
 
 /// <summary>
 /// The game's sounds, synthesised at start-up (nothing is read from disk): the bike's engine, the music, the brake, a
-/// spare horn, the crash, the close-call whoosh, the button click and the wind, in the order of the sound channels. The same
-/// sounds come out on every start. The loops are made so that their end runs into their start.
+/// spare horn, the crash, the close-call whoosh, the button click, the checkpoint chime, the unlock chime and the wind,
+/// in the order of the sound channels. The same sounds come out on every start. The loops are made so that their end runs into their start.
 /// <para>The sample loops are marked to be compiled optimised at once: start-up waits for them, and the first,
 /// unoptimised tier would run them several times slower.</para>
 /// </summary>
@@ -48,6 +48,7 @@ public static partial class SoundBank
             () => clips[SoundChannel.CloseCall] = CloseCall(),
             () => clips[SoundChannel.Click] = Click(),
             () => clips[SoundChannel.Checkpoint] = Checkpoint(),
+            () => clips[SoundChannel.Unlock] = Unlock(),
             () => clips[SoundChannel.Wind] = Wind());
         return clips;
     }

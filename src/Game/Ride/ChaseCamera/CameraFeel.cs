@@ -116,7 +116,8 @@ public sealed class CameraFeel : Component
     // Back, up and looking down more, eased in; the shake is the trauma of the hit squared, dying away.
     static void CrashView(float t, ref Vec3 position, ref Quat rotation)
     {
-        float k = 1f - (1f - Math.Clamp(t / 0.6f, 0f, 1f)) * (1f - Math.Clamp(t / 0.6f, 0f, 1f));
+        float left = 1f - Math.Clamp(t / 0.6f, 0f, 1f);
+        float k = 1f - left * left;
         position += CrashPullBack * k;
         float trauma = Math.Clamp(1f - t / CrashShakeSeconds, 0f, 1f);
         rotation = Quat.Euler(CrashLookDown * k, 0f, 0f) * rotation;

@@ -105,6 +105,7 @@ public sealed partial class GarageScreen
         gsUnlockButton?.SetActive(false);
         gsUnlockCost?.SetActive(false);
         gsSelectButton?.SetActive(true);
+        CelebrateUnlock();
         CarUnlockListener();
     }
 
