@@ -223,12 +223,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 "those keys read as absent");
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => cache.GetString(key, defaultValue);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => cache.HasKey(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -239,6 +243,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(upsert, key);
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -250,6 +255,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(upsert, key);
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -260,6 +266,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(delete, key);
     }
 
+    /// <inheritdoc/>
     public void SetMany(ReadOnlySpan<SettingsWrite> writes)
     {
         ThrowIfDisposed();
@@ -329,6 +336,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (disposed) return;

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Audio;
+using Lanesplit.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Lanesplit.Tests.Game;
@@ -156,22 +156,31 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 }
 
-/// <summary>Start-up waits for the sounds, so making them has a budget; measured alone so other tests do not skew it.</summary>
+/// <summary>
+/// Start-up waits for the sounds, so making them has a budget: as a ratio to plain sine samples made side by side in
+/// the same run, so a busy machine slows both alike; measured alone so other tests do not skew it.
+/// </summary>
 [Collection("RunsAlone")]
 public class SoundBankTimingTests(ITestOutputHelper output)
 {
+    // Eight minutes of plain sine, which takes about as long as the whole bank (1.0 to 2.3 times it on 15 busy cores).
+    const double ReferenceSeconds = 480;
+    const double MostTimesTheReference = 3.5;
+
     [Fact]
     public void All_sounds_are_made_within_the_start_up_budget()
     {
         SoundBank.ChannelClips(); // compiled and warmed, as the second make of a run would be
-        double best = double.MaxValue;
-        for (int i = 0; i < 3; i++)
+        ReferenceWork.Sine(ReferenceSeconds);
+        // Each round times both, one after the other; the best ratio is the one least disturbed by a neighbour.
+        double best = double.MaxValue, bank = 0, reference = 0;
+        for (int i = 0; i < 5; i++)
         {
-            var sw = Stopwatch.StartNew();
-            SoundBank.ChannelClips();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            double b = ReferenceWork.Milliseconds(() => SoundBank.ChannelClips());
+            double r = ReferenceWork.Milliseconds(() => ReferenceWork.Sine(ReferenceSeconds));
+            if (b / r < best) (best, bank, reference) = (b / r, b, r);
         }
-        output.WriteLine($"sound bank made in {best:F0} ms");
-        Assert.True(best < 300, $"making the sounds took {best:F0} ms");
+        output.WriteLine($"sound bank made in {bank:F0} ms, the reference in {reference:F0} ms: {best:F2} times");
+        Assert.True(best < MostTimesTheReference, $"making the sounds took {bank:F0} ms, {best:F2} times the reference's {reference:F0} ms");
     }
 }

@@ -203,9 +203,10 @@ public sealed class HomeScreenTests : IDisposable
     {
         var h = f.OpenHome();
         h.Refresh();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) h.Refresh();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.NoneOnceWarm(_ =>
+        {
+            for (int i = 0; i < 1000; i++) h.Refresh();
+        });
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Platform.Rendering;
 
@@ -281,15 +282,11 @@ public class RenderHotPathTests
         }
 
         for (int i = 0; i < 100; i++) OneFrame(i);
-        // Two windows: a store growing once may land in either, a per-frame cost lands in both.
-        long Measure(int from)
+        // A store growing once lands in one pass, a per-frame cost in every pass.
+        Allocations.NoneOnceWarm(pass =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = from; i < from + 300; i++) OneFrame(i);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Measure(100), second = Measure(400);
-        Assert.Equal(0, Math.Min(first, second));
+            for (int i = 100 + 300 * pass; i < 400 + 300 * pass; i++) OneFrame(i);
+        });
         Assert.Equal(21, items.Count); // 20 moving things and the merged block
     }
 }

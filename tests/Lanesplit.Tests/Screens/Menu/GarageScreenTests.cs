@@ -449,8 +449,9 @@ public sealed class GarageScreenTests : IDisposable
         f.Input.SetTouches([new Touch { fingerId = 0, deltaPosition = new Vec2(12, 0), phase = TouchPhase.Moved }]);
         f.Frame();
         g.Refresh();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) g.Refresh();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Allocations.NoneOnceWarm(_ =>
+        {
+            for (int i = 0; i < 1000; i++) g.Refresh();
+        });
     }
 }
