@@ -26,6 +26,12 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// place. Without one for the view, the camera sits at the bike's offset.
     /// </summary>
     public Vec3[] viewShifts = [];
+
+    /// <summary>Which views look from the rider's helmet, parallel to <see cref="camRotations"/>.</summary>
+    public bool[] riderViews = [];
+
+    /// <summary>Each bike's rider's eyes from the bike's origin, parallel to <see cref="OffectTypes"/>.</summary>
+    public Vec3[] riderEyes = [];
     public int camIndex;
     public static SceneObject? camSpeedEffect;
     public static SceneObject? playerVehicle;
@@ -143,12 +149,24 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     public void GetNextCameraAngle()
     {
         camIndex++;
-        if (camIndex >= OffectTypes.Length) camIndex = 0;
+        if (camIndex >= camRotations.Length) camIndex = 0;
         StartCoroutine(ChangeCamera(ViewShift(camIndex), camRotations[camIndex], 0.5f));
     }
 
     /// <summary>The shift of view <paramref name="index"/> from the bike's offset; none where no shift is given.</summary>
-    public Vec3 ViewShift(int index) => (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    public Vec3 ViewShift(int index)
+    {
+        // The rider's view sits at the helmet of whichever bike is ridden.
+        if (IsRiderView(index) && (uint)currIndex < (uint)riderEyes.Length && (uint)currIndex < (uint)OffectTypes.Length)
+            return riderEyes[currIndex] - OffectTypes[currIndex];
+        return (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    }
+
+    /// <summary>Whether view <paramref name="index"/> looks from the rider's helmet.</summary>
+    public bool IsRiderView(int index) => (uint)index < (uint)riderViews.Length && riderViews[index];
+
+    /// <summary>Whether the camera looks from the rider's helmet now.</summary>
+    public bool InRiderView => IsRiderView(camIndex);
 
     public IEnumerator ChangeCamera(Vec3 newOffset, Vec3 newRotation, float t)
     {
