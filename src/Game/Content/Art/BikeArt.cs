@@ -34,8 +34,11 @@ internal static partial class BikeArt
     static Vec3 TailLampAt(in BikeFit f) => new(0f, f.seatTop - 0.02f, f.seatBack - 0.06f * f.L);
     static readonly Rgba Screen = Hex(0x4A6272);
 
+    /// <summary>The needle's turn at rest, which the speed turns it from.</summary>
+    public static Quat NeedleRest => DialTilt;
+
     public static void Dress(BikeLook look, SceneObject body, SceneObject rider, SceneObject gloves, SceneObject bar,
-        SceneObject frontWheel, SceneObject rearWheel, SceneObject shadow)
+        SceneObject frontWheel, SceneObject rearWheel, SceneObject shadow, SceneObject dial, SceneObject needle)
     {
         var fit = new BikeFit(look, rider.transform.parent!.localPosition);
         var mb = new MeshBuilder();
@@ -69,6 +72,19 @@ internal static partial class BikeArt
         mb.Clear();
         BuildWheel(mb, fit, front: false);
         Show(rearWheel, mb.Build($"{look.Style} rear wheel"));
+
+        // The speedometer on the tank, with its needle on a child of its own that turns with the speed.
+        mb.Clear();
+        BuildDial(mb, fit);
+        Show(dial, mb.Build($"{look.Style} speedometer"));
+        mb.Clear();
+        BuildNeedle(mb);
+        Show(needle, mb.Build($"{look.Style} speedometer needle"), Glow($"{look.Style} speedometer needle"));
+        needle.transform.localPosition = DialAt(fit);
+        needle.transform.localRotation = DialTilt;
+        // Only the view from the helmet shows them.
+        dial.SetActive(false);
+        needle.SetActive(false);
 
         mb.Clear();
         FlatEllipse(mb, new Vec3(0f, ShadowHeight, 0f), 0.4f, look.Length * 0.58f, new Rgba(0.12f, 0.12f, 0.13f), 14);

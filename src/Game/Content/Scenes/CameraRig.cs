@@ -1,4 +1,3 @@
-using Lanesplit.Game.Content.Templates;
 using Lanesplit.Platform;
 
 namespace Lanesplit.Game.Content.Scenes;
@@ -21,34 +20,19 @@ public static class CameraRig
         new(0f, 2.8f, -6.8f),
     ];
 
-    // Four views, repeated: the chase view, a low view close behind the rider, a high one further back that shows more
-    // of the traffic ahead, and the rider's own from the helmet.
-    static readonly Vec3 ChaseAngle = new(12f, 0f, 0f), LowAngle = new(5f, 0f, 0f), HighAngle = new(24f, 0f, 0f), RiderAngle = new(9f, 0f, 0f);
+    // Four views: the chase view, a low view close behind the rider, a high one further back that shows more of the
+    // traffic ahead, and the rider's own from the helmet, looking down a little onto the bar and the speedometer.
+    static readonly Vec3 ChaseAngle = new(12f, 0f, 0f), LowAngle = new(5f, 0f, 0f), HighAngle = new(24f, 0f, 0f), RiderAngle = new(12f, 0f, 0f);
     static readonly Vec3 ChaseShift = Vec3.zero, LowShift = new(0f, -0.8f, 2.0f), HighShift = new(0f, 3.0f, -4.0f);
 
     /// <summary>The camera button steps through these angles in turn.</summary>
     public static Vec3[] Rotations() =>
-        [ChaseAngle, LowAngle, HighAngle, RiderAngle, ChaseAngle, LowAngle, HighAngle, RiderAngle];
+        [ChaseAngle, LowAngle, HighAngle, RiderAngle];
 
-    /// <summary>Each view's shift from the bike's own offset, parallel to <see cref="Rotations"/>; the rider's view has none (it sits at the helmet).</summary>
+    /// <summary>Each view's shift from the bike's own offset, parallel to <see cref="Rotations"/>; the rider's view takes its place from the helmet.</summary>
     public static Vec3[] ViewShifts() =>
-        [ChaseShift, LowShift, HighShift, ChaseShift, ChaseShift, LowShift, HighShift, ChaseShift];
+        [ChaseShift, LowShift, HighShift, Vec3.zero];
 
     /// <summary>Which entries of <see cref="Rotations"/> look from the rider's helmet.</summary>
-    public static bool[] RiderViews() => [false, false, false, true, false, false, false, true];
-
-    /// <summary>
-    /// Where each bike's rider has his eyes, from the bike's origin, parallel to <see cref="Offsets"/>: above the
-    /// handlebar and back from it, as the bike's model puts the rider.
-    /// </summary>
-    public static Vec3[] RiderEyes()
-    {
-        var eyes = new Vec3[BikeModels.All.Length];
-        for (int i = 0; i < eyes.Length; i++)
-        {
-            var look = BikeModels.All[i].Look;
-            eyes[i] = new Vec3(0f, 1.05f * look.Height + 0.42f, 0.55f * look.Length * 0.5f - 0.5f);
-        }
-        return eyes;
-    }
+    public static bool[] RiderViews() => [false, false, false, true];
 }

@@ -95,7 +95,6 @@ public static class MainScene
         follow.camRotations = CameraRig.Rotations();
         follow.viewShifts = CameraRig.ViewShifts();
         follow.riderViews = CameraRig.RiderViews();
-        follow.riderEyes = CameraRig.RiderEyes();
         follow.camIndex = 0;
         follow.shake_decay = 0.5f;
         follow.shake_intensity = 10f;

@@ -50,8 +50,10 @@ public static class BikeTemplates
         var rear = root.CreateChild("RearWheel");
         rear.transform.localPosition = new Vec3(0f, 0.34f, -look.Length * 0.42f);
         root.CreateChild("Shadow");
+        var dial = bodyPart.CreateChild("Speedometer");
+        var needle = bodyPart.CreateChild("SpeedometerNeedle");
 
-        BikeArt.Dress(look, bodyPart, rider, gloves, bar, front, rear, root.transform.Find("Shadow")!.gameObject);
+        BikeArt.Dress(look, bodyPart, rider, gloves, bar, front, rear, root.transform.Find("Shadow")!.gameObject, dial, needle);
 
         var sparks = root.CreateChild("Sparks").AddComponent<ParticleEmitter>();
         SparksLook(sparks);
@@ -59,6 +61,14 @@ public static class BikeTemplates
         crash.bikeParts = [bodyPart, front, rear];
         crash.rider = rider;
         crash.sparks = sparks;
+
+        var view = root.AddComponent<RiderView>();
+        view.rider = rider;
+        view.eye = BikeArt.RiderEye(look, handle.transform.localPosition) - handle.transform.localPosition;
+        view.dial = dial;
+        view.needle = needle;
+        view.needleRest = BikeArt.NeedleRest;
+        view.needleSweep = BikeArt.NeedleSweep;
 
         root.AddComponent<BikeBrakeLight>().lights = bodyPart.transform.Find(BikeArt.BrakeLightName)!.gameObject;
 

@@ -29,9 +29,6 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     /// <summary>Which views look from the rider's helmet, parallel to <see cref="camRotations"/>.</summary>
     public bool[] riderViews = [];
-
-    /// <summary>Each bike's rider's eyes from the bike's origin, parallel to <see cref="OffectTypes"/>.</summary>
-    public Vec3[] riderEyes = [];
     public int camIndex;
     public static SceneObject? camSpeedEffect;
     public static SceneObject? playerVehicle;
@@ -100,6 +97,16 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     void Follow()
     {
+        var helmet = HelmetView;
+        // A crash throws the rider: the camera keeps its place by the bike, draws back and shows him.
+        bool fromHelmet = helmet != null && InRiderView && !changing && !helmet.Crashing;
+        if (helmet != null && helmet.Shown != fromHelmet) helmet.Show(fromHelmet);
+        if (fromHelmet)
+        {
+            transform.position = helmet!.EyePosition;
+            transform.rotation = helmet.HeadRotation * Quat.Euler(camRotations[camIndex]);
+            return;
+        }
         var o = OffectTypes[currIndex] + offset;
         var bike = playerVehicle!.transform.position;
         var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
@@ -148,6 +155,12 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// <summary>Steps to the next view (angle and place) over half a second.</summary>
     public void GetNextCameraAngle()
     {
+        // A step while a change runs is refused whole, so the view and its number stay together.
+        if (changing)
+        {
+            Log.Info("Changing already");
+            return;
+        }
         camIndex++;
         if (camIndex >= camRotations.Length) camIndex = 0;
         StartCoroutine(ChangeCamera(ViewShift(camIndex), camRotations[camIndex], 0.5f));
@@ -156,9 +169,14 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// <summary>The shift of view <paramref name="index"/> from the bike's offset; none where no shift is given.</summary>
     public Vec3 ViewShift(int index)
     {
-        // The rider's view sits at the helmet of whichever bike is ridden.
-        if (IsRiderView(index) && (uint)currIndex < (uint)riderEyes.Length && (uint)currIndex < (uint)OffectTypes.Length)
-            return riderEyes[currIndex] - OffectTypes[currIndex];
+        // The rider's view heads for the ridden bike's helmet; once there the camera rides with the rider's head.
+        var helmet = HelmetView;
+        if (IsRiderView(index) && helmet != null && (uint)currIndex < (uint)OffectTypes.Length)
+        {
+            var eye = helmet.EyePosition;
+            var bike = playerVehicle!.transform.position;
+            return new Vec3(eye.x - bike.x, eye.y, eye.z - bike.z) - OffectTypes[currIndex];
+        }
         return (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
     }
 
@@ -167,6 +185,24 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     /// <summary>Whether the camera looks from the rider's helmet now.</summary>
     public bool InRiderView => IsRiderView(camIndex);
+
+    SceneObject? helmetOf;
+    RiderView? helmet;
+
+    /// <summary>The ridden bike's helmet view, looked up again only when the garage hands over another bike.</summary>
+    RiderView? HelmetView
+    {
+        get
+        {
+            if (!HasBike) return null;
+            if (helmetOf != playerVehicle)
+            {
+                helmetOf = playerVehicle;
+                helmet = playerVehicle!.GetComponent<RiderView>();
+            }
+            return helmet;
+        }
+    }
 
     public IEnumerator ChangeCamera(Vec3 newOffset, Vec3 newRotation, float t)
     {
