@@ -490,31 +490,32 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_camera_button_and_C_step_through_three_distinct_views()
+    public void The_camera_button_and_C_step_through_four_distinct_views_the_last_from_the_helmet()
     {
         using var f = new MainSceneFixture();
         f.RideLiveWithHud();
         var cam = f.Camera;
         var views = new List<(Vec3 place, Vec3 angle)>();
 
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             var bike = f.Bike.transform.position;
             views.Add((cam.transform.position - bike, cam.transform.eulerAngles));
+            if (i == 3) Assert.True(Vec3.Distance(f.Bike.GetComponent<RiderView>()!.EyePosition, cam.transform.position) < 1e-3f, "the fourth view is the helmet's");
             if (i % 2 == 0) f.Press(f.Hud.hudCamButton!);
             else f.Tap(Key.C);
             f.Seconds(0.6f);
             Assert.False(cam.changing);
         }
 
-        Assert.Equal(3, cam.camIndex);
-        for (int a = 0; a < 3; a++)
-            for (int b = a + 1; b < 3; b++)
+        Assert.Equal(0, cam.camIndex);
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
             {
                 Assert.True(Vec3.Distance(views[a].place, views[b].place) > 1f, $"views {a} and {b} sit in different places");
-                Assert.True(MathF.Abs(views[a].angle.x - views[b].angle.x) > 3f, $"views {a} and {b} look down at different angles");
+                if (b < 3) Assert.True(MathF.Abs(views[a].angle.x - views[b].angle.x) > 3f, $"views {a} and {b} look down at different angles");
             }
-        // The fourth step is the first view again.
+        // The fifth step is the first view again.
         var back = cam.transform.position - f.Bike.transform.position;
         Assert.True(Vec3.Distance(views[0].place, back) < 0.05f);
     }
