@@ -72,14 +72,14 @@ internal static partial class BikeArt
 
     /// <summary>
     /// Where the rider's view looks from, in the bike's frame: up from the grips and back from them, so the bar, its
-    /// mirrors and the clocks sit in the lower part of a 60° view and lie beyond the near plane.
+    /// mirrors and the speedometer sit in the lower part of a 60° view and lie beyond the near plane.
     /// </summary>
-    public static Vec3 RiderEye(BikeLook look, Vec3 handlePivot) => GripsMiddle(new BikeFit(look, handlePivot)) + new Vec3(0f, 0.32f, -0.62f);
+    public static Vec3 RiderEye(BikeLook look, Vec3 handlePivot) => GripsMiddle(new BikeFit(look, handlePivot)) + new Vec3(0f, 0.32f, -0.8f);
 
     static Vec3 GripsMiddle(in BikeFit f) => new(0f, f.gripRight.y, f.gripRight.z);
 
-    // The dial sits on the tank just behind the bar, leaning back to face the rider's eye.
-    static Vec3 DialAt(in BikeFit f) => GripsMiddle(f) + new Vec3(0f, -0.02f, -0.11f);
+    // The dial sits on the tank behind the fairing and the bar, leaning back to face the rider's eye.
+    static Vec3 DialAt(in BikeFit f) => GripsMiddle(f) + new Vec3(0f, 0.05f, -0.36f);
     static Quat DialTilt => Quat.Euler(40f, 0f, 0f);
 
     /// <summary>The needle's sweep: at rest it points this far left of straight up, at the dial's top this far right.</summary>
