@@ -35,6 +35,7 @@ public sealed partial class CarController
     public void StartOver()
     {
         CancelInvoke(SaveMeOfferCall);
+        RideAgain();
         if (SfxOn)
         {
             sources.At(SoundChannel.Engine)?.Play();
@@ -70,8 +71,7 @@ public sealed partial class CarController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
-        // A crash ends a chain of close calls; the run keeps its longest.
-        closeCallChain.Break();
+        CrashIntoTraffic();
         // Only a crash that leads to the revive offer puts the bike down.
         if (currentState == playerstates.playerLive && crash != null)
         {
@@ -135,6 +135,10 @@ public sealed partial class CarController
             countdown = 4f;
             currBrakeStrength = minBrakeStrength;
             currVelocity = minVelocity;
+            // The speedometer reads the body: through the new countdown it shows the speed the bike restarts with,
+            // not the one it crashed at.
+            body.velocity = new Vec3(0f, 0f, currVelocity * turnSpeed);
+            RideAgain();
             if (SfxOn)
             {
                 sources.At(SoundChannel.Engine)?.Play();

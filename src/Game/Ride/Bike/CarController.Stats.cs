@@ -1,5 +1,6 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Ride.Bike;
 
@@ -144,17 +145,49 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>The close-call zone of a traffic vehicle: passing through it at speed scores one close call.</summary>
+    // The near-miss zones the bike is inside, entered fast enough to count. A pass scores as the bike comes out of the
+    // zone: a side swipe enters the zone steps before it touches the car, and a crash takes every pass with it.
+    readonly List<SceneObject> closeCallPasses = new(8);
+    // From a crash into traffic until the bike rides again (a revive or a new run) no close call scores.
+    bool crashedIntoTraffic;
+
+    /// <summary>The close-call zone of a traffic vehicle: entered at speed, a pass through it begins.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("traffic")) return;
-        if (currSpeed < CloseCallSpeed) return;
+        var vehicle = other.gameObject;
+        if (!vehicle.CompareTag("traffic")) return;
+        if (crashedIntoTraffic || currSpeed < CloseCallSpeed) return;
+        if (!closeCallPasses.Contains(vehicle)) closeCallPasses.Add(vehicle);
+    }
+
+    /// <summary>Out of a close-call zone: a pass begun at speed, with no crash since, scores one close call.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        var vehicle = other.gameObject;
+        // A vehicle taken off the road while the bike was beside it was not passed.
+        if (!closeCallPasses.Remove(vehicle) || crashedIntoTraffic || !vehicle.activeInHierarchy) return;
         // The whoosh comes from the side the car went by.
-        int side = other.transform.position.x < transform.position.x ? -1 : 1;
+        int side = vehicle.transform.position.x < transform.position.x ? -1 : 1;
         var whoosh = sources.At(SoundChannel.CloseCall);
         whoosh?.Pan(side * CloseCallPan);
         whoosh?.Play();
         CloseSaveReward(side);
+    }
+
+    /// <summary>A crash into traffic: the passes under way and the chain are lost, and none scores until the bike rides again.</summary>
+    void CrashIntoTraffic()
+    {
+        crashedIntoTraffic = true;
+        closeCallPasses.Clear();
+        // It ends a chain of close calls too; the run keeps its longest.
+        closeCallChain.Break();
+    }
+
+    /// <summary>A revive or a new run: close calls score again, from passes begun from then on.</summary>
+    void RideAgain()
+    {
+        crashedIntoTraffic = false;
+        closeCallPasses.Clear();
     }
 
     /// <summary>How far to one side the whoosh of a close call sounds (−1 hard left … 1 hard right).</summary>

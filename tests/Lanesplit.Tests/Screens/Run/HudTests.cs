@@ -542,6 +542,9 @@ public sealed class HudTests
                 HudScreen.left = (i / 90) % 2 == 0;
                 HudScreen.right = !HudScreen.left;
                 int before = CarController.overtakes;
+                // Passes through traffic score few close calls on a weaving line: a close call every two seconds on
+                // top keeps the banner, its chain and the edge flashes in play.
+                if (i % 120 == 60 && bike.currentState == CarController.playerstates.playerLive) bike.CloseSaveReward(i % 240 == 60 ? -1 : 1);
                 f.Host.Frame();
                 if (CarController.overtakes > before) closeCalls++;
                 if (f.Engine.Clock.timeScale == 0f) f.Press(f.Confirm.yesButton!);
