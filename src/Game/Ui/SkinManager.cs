@@ -36,6 +36,9 @@ public sealed class SkinManager : Component
     /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
     public Sprite? unlockGlow;
 
+    /// <summary>White fading out to the right, for a glow along the left edge of the view (mirrored for the right).</summary>
+    public Sprite? edgeGlow;
+
     protected override void Awake()
     {
         width = 1280f;

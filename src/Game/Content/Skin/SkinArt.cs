@@ -70,6 +70,7 @@ public static partial class SkinArt
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
         skin.dot = s[nameof(skin.dot)];
+        skin.edgeGlow = s[nameof(skin.edgeGlow)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
@@ -84,6 +85,7 @@ public static partial class SkinArt
             () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
+            () => EdgeGlow(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),
