@@ -5,18 +5,21 @@ namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Follows the coin balance frame by frame and requires every change to be one the game can explain: 1000 for a
-/// video, a run's pay on the game over screen, a price paid for a bike, level or mode that was unlocked at once or
-/// for the upgrade level a bike gained at once, or a prize of the daily wheel stored with a new spin time.
+/// sponsor break sat out to its end (and not sooner than the free-coins wait after the last), a run's pay on the game
+/// over screen, a price paid for a bike, level or mode that was unlocked at once or for the upgrade level a bike
+/// gained at once, or a prize of the daily wheel stored with a new spin time.
 /// </summary>
 internal sealed class CoinLedger
 {
     const string CoinKey = "CoinBalance";
 
     Preferences prefs = null!;
-    string lastStored = "";
+    string lastStored = "", lastReadyAt = "";
     int credits, payouts, purchases, spins, start;
     int unlocked, upgraded;
     long spunAt;
+    int breaksAtLastCredit;
+    double lastCreditAt = double.NegativeInfinity;
 
     public int Balance { get; private set; }
     public string Summary => $"started at {start}, +{credits} from videos, +{payouts} from runs, +{spins} from spins, -{purchases} spent";
@@ -29,6 +32,9 @@ internal sealed class CoinLedger
         if (keepBalance && now != Balance) throw new MonkeyFailure($"coins were {Balance} before the relaunch and {now} after it");
         if (!keepBalance) start = now;
         Balance = now;
+        lastReadyAt = prefs.GetFreeCoinsReadyAt();
+        // A relaunch builds a new break, counting from none.
+        breaksAtLastCredit = 0;
         unlocked = CountUnlocked();
         upgraded = CountUpgrades();
         spunAt = SpinTime();
@@ -45,7 +51,20 @@ internal sealed class CoinLedger
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked(), nowUpgraded = CountUpgrades();
         long nowSpunAt = SpinTime();
-        if (delta == Wallet.VideoReward) credits += delta;
+        // Free coins start their wait in the write that pays them; a revive's break pays nothing and starts none.
+        string readyAt = prefs.GetFreeCoinsReadyAt();
+        bool waitStarted = readyAt.Length > 0 && readyAt != lastReadyAt;
+        lastReadyAt = readyAt;
+        if (delta == Wallet.VideoReward && waitStarted && gm.sponsorClass.Completed > breaksAtLastCredit)
+        {
+            // On the wall clock, which the game reads across a relaunch; within a launch it waits at least as long.
+            double paidAt = gm.App.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+            if (paidAt - lastCreditAt < FreeCoinsCooldown.Seconds - 0.5)
+                throw new MonkeyFailure($"free coins paid again {paidAt - lastCreditAt:0.0} s after the last, within the wait of {FreeCoinsCooldown.Seconds} s");
+            lastCreditAt = paidAt;
+            breaksAtLastCredit = gm.sponsorClass.Completed;
+            credits += delta;
+        }
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
         else if (delta > 0 && nowSpunAt != spunAt && IsSpinPrize(delta)) spins += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;

@@ -35,20 +35,18 @@ public sealed class MonkeyRun
         this.events = events;
         pick = new Random(seed);
         ledger = new CoinLedger();
-        engine.App.WallClock = wallClock;
+        engine.App.WallClock = WallClock;
+        engine.App.LocalZone = TimeZoneInfo.Utc;
     }
 
-    // A minute of the calendar passes with every frame, so the daily wheel comes round again every 1440 frames, and
-    // a long run crosses months and a new year. It starts from a fixed day, so a seed replays the same.
-    sealed class MonkeyWallClock : TimeProvider
-    {
-        static readonly DateTimeOffset Start = new(2027, 11, 20, 9, 0, 0, TimeSpan.Zero);
-        public long Frames;
-        public override DateTimeOffset GetUtcNow() => Start.AddMinutes(Frames);
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
+    // The calendar runs with the frames from a fixed day (a seed replays the same), and jumps a day ahead every
+    // DayEvents events, so the daily wheel comes round again and a long run crosses a month and a new year. It never
+    // goes back: a wait kept across a relaunch would then rightly be held longer than the ledger's count of it.
+    static readonly DateTimeOffset CalendarStart = new(2027, 12, 27, 9, 0, 0, TimeSpan.Zero);
+    const int DayEvents = 1500;
+    int daysJumped;
 
-    readonly MonkeyWallClock wallClock = new();
+    DateTimeOffset WallClock() => CalendarStart.AddSeconds(frame * (double)FrameDelta).AddDays(daysJumped);
 
     /// <summary>
     /// Plays <paramref name="events"/> events. With a data folder named the game plays on the file store there, as a
@@ -112,7 +110,11 @@ public sealed class MonkeyRun
             frame += frames;
             if (!opened) throw new MonkeyFailure("the game never opened its first screen");
             ledger.Start(GameManager.Instance.preferences);
-            for (int e = 0; e < events; e++) NextEvent();
+            for (int e = 0; e < events; e++)
+            {
+                if (e > 0 && e % DayEvents == 0) daysJumped++;
+                NextEvent();
+            }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"monkey: {events} events, {frame} frames, seed {seed}: no fault; coins {ledger.Balance} ({ledger.Summary})"));
             return 0;
@@ -221,7 +223,6 @@ public sealed class MonkeyRun
         foreach (var c in FindCanvasesOnce()) c.SetScreenSize(ScreenW, ScreenH);
         engine.Frame(FrameDelta);
         frame++;
-        wallClock.Frames++;
         if (engine.App.QuitRequested) Restart();
         Check();
     }

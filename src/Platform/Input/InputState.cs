@@ -1,7 +1,7 @@
 namespace Lanesplit.Platform.Input;
 
 /// <summary>The keys the game reads. The desktop host maps physical keys onto these.</summary>
-public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Count }
+public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, P, C, H, Space, Enter, Count }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

@@ -30,8 +30,20 @@ public class AppServices
     /// <summary>The platform the game behaves as on.</summary>
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
 
-    /// <summary>The wall clock, for what goes by the calendar; tests and the monkey put a clock of their own here.</summary>
-    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+    /// <summary>
+    /// The wall clock, in UTC: what the game reads for anything kept across launches. The host leaves it on the system
+    /// clock; a test sets it to move the day or turn the clock back.
+    /// </summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    /// <summary>The wall clock's time now.</summary>
+    public DateTimeOffset UtcNow => WallClock();
+
+    /// <summary>The player's time zone, for what goes by the calendar day; the system's unless a test sets another.</summary>
+    public TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>The wall clock's time now in <see cref="LocalZone"/>.</summary>
+    public DateTime LocalNow => TimeZoneInfo.ConvertTime(UtcNow, LocalZone).DateTime;
 
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }

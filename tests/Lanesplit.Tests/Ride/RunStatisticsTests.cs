@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Run;
@@ -231,5 +232,53 @@ public class RunStatisticsTests
         Assert.True(bike.transform.position.z > carZ + 5f, "the bike rode past");
         Assert.Equal(1, CarController.overtakes);
         Assert.Equal(0, f.HudRecorder.impacts);
+        // The car went by on the right: the banner is told so and the whoosh sounds from the right.
+        Assert.Equal(1, f.HudRecorder.lastSide);
+        Assert.Equal(1, f.HudRecorder.lastChain);
+        Assert.True(GameManager.Instance.audioSources[SoundChannel.CloseCall].audioSource!.panStereo > 0.3f, "the whoosh is panned right");
+    }
+
+    [Theory]
+    [InlineData(2.9f, 2)]
+    [InlineData(3.1f, 1)]
+    public void CloseCallsLessThanThreeSecondsApartChain(float apart, int chained)
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var bike = f.RideLive(withTraffic: false);
+        bike.CloseSaveReward(-1);
+        f.Seconds(apart);
+        bike.CloseSaveReward(-1);
+        Assert.Equal(chained, f.HudRecorder.lastChain);
+        Assert.Equal(chained * CarController.CloseCallPoints, f.HudRecorder.lastChainPoints);
+        Assert.Equal(-1, f.HudRecorder.lastSide);
+        Assert.Equal(2, CarController.overtakes);
+    }
+
+    [Fact]
+    public void TheRunKeepsItsLongestChainThroughLaterShortOnesAndACrashBreaksAChain()
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var bike = f.RideLive();
+        f.ParkTraffic();
+        // Three in a row, a pause, then two.
+        foreach (float wait in (float[])[0f, 1f, 1f, 4f, 1f])
+        {
+            f.Seconds(wait);
+            bike.CloseSaveReward(1);
+        }
+        Assert.Equal(2, CarController.closeCallChain.Length);
+        Assert.Equal(3, CarController.closeCallChain.Longest);
+
+        f.Crash();
+        RecordingFlow.Answer(true);
+        bike.CloseSaveReward(1);
+        Assert.Equal(1, f.HudRecorder.lastChain);
+        Assert.Equal(3, CarController.closeCallChain.Longest);
+
+        // A new run starts without a chain.
+        f.Replay();
+        Assert.Equal(0, CarController.closeCallChain.Longest);
+        Assert.Equal(0, CarController.closeCallChain.Length);
     }
 }
+

@@ -1,11 +1,16 @@
 namespace Lanesplit.Tests.Support;
 
-/// <summary>A wall clock that shows what the test sets, in a time zone of its own (local time is the time set).</summary>
-public sealed class ManualWallClock(DateTime localNow) : TimeProvider
+/// <summary>A wall clock that shows what the test sets; played in UTC, so its local time is the time set.</summary>
+public sealed class ManualWallClock(DateTime localNow)
 {
     public DateTime LocalNow { get; set; } = localNow;
 
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    public DateTimeOffset Now() => new(DateTime.SpecifyKind(LocalNow, DateTimeKind.Unspecified), TimeSpan.Zero);
 
-    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(LocalNow, DateTimeKind.Unspecified), TimeSpan.Zero);
+    /// <summary>Puts the clock into the game's platform services.</summary>
+    public void Install(Lanesplit.Platform.Services.AppServices app)
+    {
+        app.WallClock = Now;
+        app.LocalZone = TimeZoneInfo.Utc;
+    }
 }

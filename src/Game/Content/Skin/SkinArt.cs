@@ -69,6 +69,8 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.dot = s[nameof(skin.dot)];
+        skin.edgeGlow = s[nameof(skin.edgeGlow)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
         skin.spinWheel = s[nameof(skin.spinWheel)];
         skin.spinPointer = s[nameof(skin.spinPointer)];
@@ -85,6 +87,7 @@ public static partial class SkinArt
             () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
+            () => EdgeGlow(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),
@@ -117,6 +120,7 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeActive", active: true),
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => Dot(),
             () => UnlockGlow(),
             () => SpinWheel(),
             () => SpinPointer(),

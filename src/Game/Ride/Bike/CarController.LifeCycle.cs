@@ -60,6 +60,7 @@ public sealed partial class CarController
         PlayerLiveListener();
         overtakesInWLCurr = overtakes = overtakesWithinDisCurr = overtakesWithinDisCurrWL = 0;
         overtakeDistanceLimit = -1f;
+        closeCallChain.Reset();
         previousScore = totalScore;
         finalScore = score = 0;
         isPaused = countDownDone = idle = collided = false;
@@ -71,6 +72,12 @@ public sealed partial class CarController
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
         CrashIntoTraffic();
+        // Only a crash that leads to the revive offer puts the bike down.
+        if (currentState == playerstates.playerLive && crash != null)
+        {
+            StopNods();
+            crash.Begin(currVelocity * turnSpeed, collision.transform.position.x > transform.position.x ? 1 : -1);
+        }
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();

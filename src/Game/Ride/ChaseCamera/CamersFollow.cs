@@ -9,7 +9,8 @@ namespace Lanesplit.Game.Ride.ChaseCamera;
 
 /// <summary>
 /// The chase camera on the main camera: follows the bike at a fixed offset while it rides, carries the speed-lines
-/// effect ahead of itself, shakes after a crash, and steps through camera angles.
+/// effect ahead of itself, shakes after a crash, and steps through camera angles. What speed does to the view (and
+/// when the speed lines show) is <see cref="CameraFeel"/>'s.
 /// </summary>
 public sealed class CamersFollow : Core.Persistent<CamersFollow>
 {
@@ -25,6 +26,9 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// place. Without one for the view, the camera sits at the bike's offset.
     /// </summary>
     public Vec3[] viewShifts = [];
+
+    /// <summary>Which views look from the rider's helmet, parallel to <see cref="camRotations"/>.</summary>
+    public bool[] riderViews = [];
     public int camIndex;
     public static SceneObject? camSpeedEffect;
     public static SceneObject? playerVehicle;
@@ -101,6 +105,16 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     void Follow()
     {
+        var helmet = HelmetView;
+        // A crash throws the rider: the camera keeps its place by the bike, draws back and shows him.
+        bool fromHelmet = helmet != null && InRiderView && !changing && !helmet.Crashing;
+        if (helmet != null && helmet.Shown != fromHelmet) helmet.Show(fromHelmet);
+        if (fromHelmet)
+        {
+            transform.position = helmet!.EyePosition;
+            transform.rotation = helmet.HeadRotation * Quat.Euler(camRotations[camIndex]);
+            return;
+        }
         var o = OffectTypes[currIndex] + offset;
         var bike = playerVehicle!.transform.position;
         var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
@@ -149,13 +163,54 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// <summary>Steps to the next view (angle and place) over half a second.</summary>
     public void GetNextCameraAngle()
     {
+        // A step while a change runs is refused whole, so the view and its number stay together.
+        if (changing)
+        {
+            Log.Info("Changing already");
+            return;
+        }
         camIndex++;
-        if (camIndex >= OffectTypes.Length) camIndex = 0;
+        if (camIndex >= camRotations.Length) camIndex = 0;
         StartCoroutine(ChangeCamera(ViewShift(camIndex), camRotations[camIndex], 0.5f));
     }
 
     /// <summary>The shift of view <paramref name="index"/> from the bike's offset; none where no shift is given.</summary>
-    public Vec3 ViewShift(int index) => (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    public Vec3 ViewShift(int index)
+    {
+        // The rider's view heads for the ridden bike's helmet; once there the camera rides with the rider's head.
+        var helmet = HelmetView;
+        if (IsRiderView(index) && helmet != null && (uint)currIndex < (uint)OffectTypes.Length)
+        {
+            var eye = helmet.EyePosition;
+            var bike = playerVehicle!.transform.position;
+            return new Vec3(eye.x - bike.x, eye.y, eye.z - bike.z) - OffectTypes[currIndex];
+        }
+        return (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    }
+
+    /// <summary>Whether view <paramref name="index"/> looks from the rider's helmet.</summary>
+    public bool IsRiderView(int index) => (uint)index < (uint)riderViews.Length && riderViews[index];
+
+    /// <summary>Whether the camera looks from the rider's helmet now.</summary>
+    public bool InRiderView => IsRiderView(camIndex);
+
+    SceneObject? helmetOf;
+    RiderView? helmet;
+
+    /// <summary>The ridden bike's helmet view, looked up again only when the garage hands over another bike.</summary>
+    RiderView? HelmetView
+    {
+        get
+        {
+            if (!HasBike) return null;
+            if (helmetOf != playerVehicle)
+            {
+                helmetOf = playerVehicle;
+                helmet = playerVehicle!.GetComponent<RiderView>();
+            }
+            return helmet;
+        }
+    }
 
     public IEnumerator ChangeCamera(Vec3 newOffset, Vec3 newRotation, float t)
     {

@@ -62,7 +62,7 @@ public sealed partial class GarageScreen
 
     /// <summary>
     /// Buys the next upgrade level of the bike on show, the coins and the level stored together; short of coins (the
-    /// "YES" of the free-coins offer) it plays a rewarded video worth 1000 coins instead, as "Unlock Now" does.
+    /// "YES" of the free-coins offer) it offers free coins instead, as "Unlock Now" does.
     /// </summary>
     public void UpgradeCar()
     {
@@ -71,7 +71,7 @@ public sealed partial class GarageScreen
         if (!preferences.Wallet.TrySpend(NextUpgradeCost(), $"bike {bike} upgrade to level {level}",
                 () => preferences.SetCarUpgradeType(bike, level)))
         {
-            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
             return;
         }
         currUpgrade = level;
@@ -113,12 +113,12 @@ public sealed partial class GarageScreen
         GetVehicleFromObjectPool(currCarIndex);
     }
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
     public void onFreeCoinsButtonClicked() =>
-        AdsManager.Instance.ShowRewardedAd(freeCoinsVideoResult ??= CreditVideoReward);
+        MenuParts.OfferFreeCoins(preferences, freeCoinsVideoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys the bike on show when the balance covers its price; otherwise plays a rewarded video worth 1000 coins and
@@ -129,7 +129,7 @@ public sealed partial class GarageScreen
         int bike = currCarIndex;
         if (!preferences.Wallet.TrySpend(Price(bike), $"bike {bike}", () => preferences.SetCarUnlockState(bike, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

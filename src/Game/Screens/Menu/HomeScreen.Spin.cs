@@ -30,7 +30,7 @@ public sealed partial class HomeScreen
     long shownSecond = -1;
 
     /// <summary>The rules of the daily spin, on the game's wall clock (read at each look, so a test may change it).</summary>
-    public DailySpin Spin => dailySpin ??= new DailySpin(preferences!, () => App.WallClock.GetLocalNow().DateTime, Log);
+    public DailySpin Spin => dailySpin ??= new DailySpin(preferences!, () => App.LocalNow, Log);
 
     /// <summary>Whether the wheel is turning towards a prize that has not been paid yet.</summary>
     public bool WheelTurning => spinPrize >= 0;

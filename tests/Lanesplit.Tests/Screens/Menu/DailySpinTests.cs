@@ -77,7 +77,7 @@ public sealed class DailySpinTests
         int first;
         using (var f = new MainSceneFixture(seed: 5, save: save))
         {
-            f.Engine.App.WallClock = clock;
+            clock.Install(f.Engine.App);
             var home = f.OpenHome();
             Assert.Equal(HomeScreen.SpinReadyLabel, TextOf(home.hsSpinText));
             f.Press(home.hsSpinButton);
@@ -123,7 +123,7 @@ public sealed class DailySpinTests
         // Back on the old year's last day after a relaunch: that day and the new one are both spun.
         clock.LocalNow = new DateTime(2027, 12, 31, 23, 59, 0);
         using var again = new MainSceneFixture(seed: 5, save: save);
-        again.Engine.App.WallClock = clock;
+        clock.Install(again.Engine.App);
         var h = again.OpenHome();
         Assert.StartsWith("Next spin ", TextOf(h.hsSpinText));
         again.Press(h.hsSpinButton);
