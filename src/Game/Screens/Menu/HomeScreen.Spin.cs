@@ -67,8 +67,8 @@ public sealed partial class HomeScreen
                 new Vec2(120, 44), Vec3.zero, textalign.Middle, 32, s.white);
             var rotation = Quat.Euler(0, 0, angle);
             label.transform.localPosition = rotation * new Vec3(0, 150, 0);
-            // A text's own turn runs the other way round from its place's: every prize reads from the hub outwards.
-            label.transform.localEulerAngles = new Vec3(0, 0, -angle - 90f);
+            // Turned a quarter further than its place, so every prize reads from the hub outwards.
+            label.transform.localEulerAngles = new Vec3(0, 0, angle + 90f);
             label.GetComponent<UiText>()!.raycastTarget = false;
         }
         var pointer = bc.CreateImage("WheelPointer", hsSpinPanel, s.spinPointer, alignment.MiddleCenter, new Vec2(64, 64), new Vec3(0, 250, 0));

@@ -2,6 +2,7 @@ using Lanesplit.Game.Core;
 using Lanesplit.Game.Progression;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform.Storage;
+using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Support.MainSceneFixture;
 
@@ -97,6 +98,16 @@ public sealed class DailySpinTests
             var wheel = RectOf(home.hsWheel).center;
             Assert.Equal(wheel.x, RectOf(label).center.x, 1);
             Assert.True(RectOf(label).center.y - wheel.y > 100f, "the prize stands at the top, under the pointer");
+            // Every prize reads from the hub outwards, as its text runs along its segment.
+            for (int i = 0; i < home.hsWheel.transform.childCount; i++)
+            {
+                var prize = home.hsWheel.transform.GetChild(i).GetComponent<RectTransform>()!;
+                var corners = prize.GetWorldCorners();
+                var along = corners.bottomRight - corners.bottomLeft;
+                var outwards = prize.worldRect.center - wheel;
+                Assert.True(along.x * outwards.x + along.y * outwards.y > 0.99f * along.magnitude * outwards.magnitude,
+                    $"prize {i} does not read outwards");
+            }
             Assert.Single(f.Logs.Infos, l => l.StartsWith($"daily spin, {first} coins paid", StringComparison.Ordinal));
 
             Assert.False(Live(home.hsWheelSpinButton), "today is spun");
