@@ -29,10 +29,12 @@ public sealed class RawInputFrame
     public readonly Vec2[] touchPositions = new Vec2[MaxTouches];
 
     public bool gamepad;
-    /// <summary>Left stick x, −1 (left) to 1 (right).</summary>
-    public float stickX;
+    /// <summary>Left stick, −1 (left, up) to 1 (right, down).</summary>
+    public float stickX, stickY;
     /// <summary>Raw triggers, −1 released to 1 fully pressed.</summary>
     public float leftTrigger, rightTrigger;
+    /// <summary>By <see cref="PadButton"/>: held now. The triggers are read from their axes, not here.</summary>
+    public readonly bool[] buttonsDown = new bool[(int)PadButton.Count];
 
     public void Clear()
     {
@@ -42,7 +44,8 @@ public sealed class RawInputFrame
         mouseHeld = false;
         touchCount = 0;
         gamepad = false;
-        stickX = 0f;
+        stickX = stickY = 0f;
         leftTrigger = rightTrigger = -1f;
+        Array.Clear(buttonsDown);
     }
 }

@@ -9,14 +9,21 @@ sealed class RaylibInputSampler
 {
     const int Gamepad = 0;
 
-    static readonly (KeyboardKey physical, Key key)[] KeyMap =
+    static readonly (KeyboardKey physical, Key key)[] KeyMap = BuildKeyMap();
+
+    static readonly (GamepadButton physical, PadButton button)[] ButtonMap =
     [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
-        (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButton.Select), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
     ];
+
+    // raylib's key codes run to 348; the table turns a queued code into the game's key at once.
+    static readonly Key[] ByCode = BuildCodeTable();
 
     bool cursorKnown;
     Vec2 lastMouse;
@@ -29,7 +36,8 @@ sealed class RaylibInputSampler
         Array.Clear(keys);
         // A key pressed and released between two polls is down in neither, but raylib queues the press: drain the
         // queue so a quick tap still counts as down for this frame.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) Mark(keys, code);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None) keys[(int)ByCode[code]] = true;
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyDown(KeyMap[i].physical)) keys[(int)KeyMap[i].key] = true;
 
@@ -53,23 +61,59 @@ sealed class RaylibInputSampler
         }
         raw.touchCount = touches;
 
+        Array.Clear(raw.buttonsDown);
+        // Asked every frame, so a pad plugged in while the game runs is read from its first frame.
         raw.gamepad = Raylib.IsGamepadAvailable(Gamepad);
         if (raw.gamepad)
         {
             raw.stickX = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
+            raw.stickY = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
             raw.leftTrigger = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger);
             raw.rightTrigger = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger);
+            for (int i = 0; i < ButtonMap.Length; i++)
+                if (Raylib.IsGamepadButtonDown(Gamepad, ButtonMap[i].physical)) raw.buttonsDown[(int)ButtonMap[i].button] = true;
         }
         else
         {
-            raw.stickX = 0f;
+            raw.stickX = raw.stickY = 0f;
             raw.leftTrigger = raw.rightTrigger = -1f;
         }
     }
 
-    static void Mark(bool[] keys, int code)
+    static (KeyboardKey, Key)[] BuildKeyMap()
     {
-        for (int i = 0; i < KeyMap.Length; i++)
-            if ((int)KeyMap[i].physical == code) keys[(int)KeyMap[i].key] = true;
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.LeftBracket, Key.LeftBracket),
+            (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Backslash, Key.Backslash),
+            (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe), (KeyboardKey.Grave, Key.Grave),
+            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash),
+            (KeyboardKey.KpDecimal, Key.KeypadDecimal), (KeyboardKey.KpDivide, Key.KeypadDivide),
+            (KeyboardKey.KpMultiply, Key.KeypadMultiply), (KeyboardKey.KpSubtract, Key.KeypadSubtract),
+            (KeyboardKey.KpAdd, Key.KeypadAdd),
+        };
+        // Letters, digits, function keys and keypad digits run in one block each on both sides.
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Kp0 + i, Key.Keypad0 + i));
+        return [.. map];
+    }
+
+    static Key[] BuildCodeTable()
+    {
+        int max = 0;
+        foreach (var (physical, _) in KeyMap) max = Math.Max(max, (int)physical);
+        var table = new Key[max + 1];
+        foreach (var (physical, key) in KeyMap) table[(int)physical] = key;
+        return table;
     }
 }

@@ -53,6 +53,7 @@ public static class MainScene
         central.SetActive(false);
         var prefs = central.AddComponent<Preferences>();
         prefs.settings = settings;
+        central.AddComponent<KeyBindings>();
         var pool = central.AddComponent<ObjectPool>();
         ContentCatalog.FillPool(pool);
         SkinArt.Apply(central.AddComponent<SkinManager>());

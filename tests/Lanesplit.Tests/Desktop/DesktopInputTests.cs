@@ -1,4 +1,5 @@
 using Lanesplit.Desktop.Input;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
@@ -96,6 +97,7 @@ public class InputMapperTests
 
         public Rig()
         {
+            input.Bindings = KeyBindings.Defaults();
             raw.Clear();
             raw.deltaTime = 1f / 60f;
         }

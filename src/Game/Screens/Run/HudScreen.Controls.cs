@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Ui;
@@ -177,7 +178,7 @@ public sealed partial class HudScreen
         bool covered = impact != null && impact.activeSelf;
 
         // The bike ignores gas and brake until its countdown is over, so a key held through the countdown presses then.
-        bool gasWanted = input.GetKey(Key.Up) || input.GetKey(Key.W) || Trigger(input, GasTriggerAxis, gasHold);
+        bool gasWanted = input.Held(GameAction.Gas) || Trigger(input, GasTriggerAxis, gasHold);
         if (gasWanted && (gasHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = gasHold != Hold.None;
@@ -186,7 +187,7 @@ public sealed partial class HudScreen
         }
         else if (!gasWanted) ReleaseGas(Hold.Key);
 
-        bool brakeWanted = input.GetKey(Key.Down) || input.GetKey(Key.S) || Trigger(input, BrakeTriggerAxis, brakeHold);
+        bool brakeWanted = input.Held(GameAction.Brake) || Trigger(input, BrakeTriggerAxis, brakeHold);
         if (brakeWanted && (brakeHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = brakeHold != Hold.None;
@@ -198,8 +199,14 @@ public sealed partial class HudScreen
         // In tilt control the host turns these keys into the tilt reading; they press the arrows only in arrow control.
         if (ArrowControl) SteerWithKeys(input, covered);
 
-        if (!covered && input.GetKeyDown(Key.C)) NextCameraView();
-        if (!covered && input.GetKeyDown(Key.P)) PauseGame();
+        if (!covered && input.WentDown(GameAction.Camera)) NextCameraView();
+    }
+
+    /// <summary>The pause key: like the pause button, while the HUD is up and the broken glass is not over it.</summary>
+    public void PauseKey()
+    {
+        if (hudScreen is not { activeInHierarchy: true } || impact is { activeSelf: true }) return;
+        PauseGame();
     }
 
     static bool Trigger(InputState input, string axis, Hold hold) =>
@@ -208,8 +215,8 @@ public sealed partial class HudScreen
     // The last steering key pressed wins; letting go of it hands over to the other one if that is still held.
     void SteerWithKeys(InputState input, bool covered)
     {
-        bool l = input.GetKey(Key.Left) || input.GetKey(Key.A);
-        bool r = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool l = input.Held(GameAction.SteerLeft);
+        bool r = input.Held(GameAction.SteerRight);
         bool lPressed = l && !leftKeyWasDown, rPressed = r && !rightKeyWasDown;
         leftKeyWasDown = l;
         rightKeyWasDown = r;
