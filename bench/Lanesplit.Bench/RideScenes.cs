@@ -1,7 +1,6 @@
 using Lanesplit.Automation;
 using Lanesplit.Automation.Autopilot;
-using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;

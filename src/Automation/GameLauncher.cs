@@ -1,5 +1,7 @@
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
@@ -24,8 +26,9 @@ public static class GameLauncher
 
     /// <summary>As the other overload, also handing back the settings the game was made with (the window reads its font there).</summary>
     /// <param name="urlOpener">Opens web addresses (the desktop's browser); without one an address is only logged.</param>
+    /// <param name="ads">The ad network; without one the engine's simulated network answers.</param>
     public static Engine CreateEngine(LaunchOptions launch, Log log, out GameSettings settings, ISettingsStore? store = null, IAudioDevice? audio = null,
-        Action<string>? urlOpener = null)
+        Action<string>? urlOpener = null, IAdNetwork? ads = null)
     {
         string dataDir = launch.DataDir ?? DefaultDataDir();
         settings = GameSettings.Load(dataDir, log);
@@ -38,6 +41,7 @@ public static class GameLauncher
             Store = store,
             Audio = audio ?? new NullAudioDevice(),
             App = new AppServices(log, urlOpener),
+            Ads = ads,
         });
         int boot = engine.RegisterScene("Boot", s => s.CreateObject("LoadMainScene").AddComponent<LoadMainScene>());
         int main = engine.RegisterScene("Main", s => MainScene.Build(s, loaded));

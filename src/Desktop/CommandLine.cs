@@ -3,7 +3,7 @@ using Lanesplit.Automation;
 using Lanesplit.Automation.Autopilot;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 
 namespace Lanesplit.Desktop;
 

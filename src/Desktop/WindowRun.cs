@@ -5,7 +5,8 @@ using Lanesplit.Desktop.Audio;
 using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Input;
 using Lanesplit.Desktop.Rendering;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Skin;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;

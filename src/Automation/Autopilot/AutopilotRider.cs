@@ -3,6 +3,9 @@ using System.Text;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
@@ -330,12 +333,12 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     // Stand-in screens. The HUD's texts are the real HUD's business; here only the run's flow matters.
     public void UpdateHUDTexts(int speed, float distance, int score) { }
-    public void ShowCoundown(string cntr) { }
-    public void HideCountdowm() { }
+    public void ShowCountdown(string cntr) { }
+    public void HideCountdown() { }
     public void ShowWrongLaneFeedback(float value) { }
     public void HideWrongLaneFeedback(float time) { }
     public void ShowTopSpeedFeedback(float value) { }
-    public void HidTopSpeedFeedback(float time) { }
+    public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) { }
 
     public void ShowImpact(bool gameover)

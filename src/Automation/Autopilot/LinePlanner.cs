@@ -1,5 +1,7 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 
 namespace Lanesplit.Automation.Autopilot;
 

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Lanesplit.Automation.Autopilot;
-using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Input;
-using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 

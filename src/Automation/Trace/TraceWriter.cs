@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
@@ -36,8 +36,6 @@ public sealed class TraceWriter : IDisposable
         Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend"),
         BikeX = JsonEncodedText.Encode("bikeX");
 
-    /// <summary>The engine's sound channel among the game manager's channels.</summary>
-    const int EngineChannel = 0;
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
 
@@ -136,8 +134,8 @@ public sealed class TraceWriter : IDisposable
         frames = 0;
         json.WriteNumber(TimeScale, engine.Clock.timeScale);
         json.WriteBoolean(Audio, engine.Audio.IsReal);
-        if (manager != null && manager.audioSources.Length > EngineChannel)
-            json.WriteBoolean(EngineSound, manager.audioSources[EngineChannel].audioSource?.isPlaying ?? false);
+        if (manager?.audioSources.At(SoundChannel.Engine) is { } engineSource)
+            json.WriteBoolean(EngineSound, engineSource.audioSource?.isPlaying ?? false);
         else json.WriteNull(EngineSound);
         json.WriteNumber(Bend, Math.Round(engine.RoadBend.curvatureX, 4));
         if (bike != null) json.WriteNumber(BikeX, Math.Round(bike.transform.position.x, 3)); else json.WriteNull(BikeX);

@@ -44,7 +44,10 @@ public sealed class Engine : IDisposable
     /// <summary>The loaded scene; null until the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>The most recently created engine: the ambient scene for the few lookups that must be global.</summary>
+    /// <summary>
+    /// The engine created or stepped most recently (each <see cref="Frame"/> claims it, so that two engines in one
+    /// process each see their own during their frame): the ambient scene for the few lookups that must be global.
+    /// </summary>
     public static Engine? Current { get; private set; }
 
     public Engine(EngineOptions options)

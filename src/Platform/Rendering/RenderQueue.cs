@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Platform.Rendering;
 

@@ -58,7 +58,7 @@ public class TraceWriterTests
     [Fact]
     public void AScreenChangeWritesALineAtOnceWithTheScreensNameAndTheCoinsAreReadOnceASecond()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         var manager = GameManager.Instance;
@@ -92,7 +92,7 @@ public class TraceWriterTests
     [Fact]
     public void EachLineCarriesTheMeanFrameTimeSinceThePreviousLine()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         trace.Frame(0.016, 60, 0.016);
@@ -111,7 +111,7 @@ public class TraceWriterTests
     [Fact]
     public void AStallGivesOneLineNotABurstAndFramesWithoutALineAllocateNothing()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         trace.Frame(0.5, 60);
@@ -132,7 +132,7 @@ public class TraceWriterTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("taken"), "a file, not a folder");
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         Assert.Null(TraceWriter.Open(Path.Combine(folder.File("taken"), "trace.jsonl"), f.Engine, f.Logs.Log));
         Assert.Contains(f.Logs.Errors, e => e.Contains("trace file") && e.Contains("running without a trace"));
         Assert.Null(TraceWriter.Open(null, f.Engine, f.Logs.Log));
