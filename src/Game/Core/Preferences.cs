@@ -164,6 +164,35 @@ public class Preferences : Component
     public int GetSfxState() => Store.GetInt("Sfx");
     public void SetSfxState(int type) => Store.SetInt("Sfx", type);
 
+    /// <summary>The levels of the music and of the sound effects run from 0 to this, in steps of <see cref="VolumeStep"/>.</summary>
+    public const int FullVolume = 100, VolumeStep = 10;
+    const string MusicVolumeKey = "MusicVolume", SfxVolumeKey = "SfxVolume", PauseWhenUnfocusedKey = "PauseWhenUnfocused";
+
+    /// <summary>The music's level, 0–100; full on a save that never set it.</summary>
+    public int GetMusicVolume() => ReadVolume(MusicVolumeKey);
+    public void SetMusicVolume(int level) => Store.SetInt(MusicVolumeKey, StepVolume(level));
+
+    /// <summary>The sound effects' level, 0–100; full on a save that never set it.</summary>
+    public int GetSfxVolume() => ReadVolume(SfxVolumeKey);
+    public void SetSfxVolume(int level) => Store.SetInt(SfxVolumeKey, StepVolume(level));
+
+    /// <summary>Whether a live run pauses when the window loses focus; on unless the player turned it off.</summary>
+    public bool GetPauseWhenUnfocused() => Store.GetInt(PauseWhenUnfocusedKey, 1) != 0;
+    public void SetPauseWhenUnfocused(bool on) => Store.SetInt(PauseWhenUnfocusedKey, on ? 1 : 0);
+
+    /// <summary>A level put on the nearest step inside 0–100.</summary>
+    public static int StepVolume(int level) =>
+        Math.Clamp((int)MathF.Round(level / (float)VolumeStep) * VolumeStep, 0, FullVolume);
+
+    // A level the game never writes (a damaged store) is read as the nearest one it does, with a warning.
+    int ReadVolume(string key)
+    {
+        int stored = Store.GetInt(key, FullVolume);
+        int level = StepVolume(stored);
+        if (level != stored) Log.Warning($"stored value \"{key}\" holds {stored}, not a level from 0 to {FullVolume} in steps of {VolumeStep}; it reads as {level}");
+        return level;
+    }
+
     public int GetCurrentQuestIndex() => Store.GetInt("CurrentQuest");
 
     public void SetCurrentQuestIndex(int index)

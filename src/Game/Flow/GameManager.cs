@@ -69,6 +69,14 @@ public sealed partial class GameManager : Persistent<GameManager>
         else if (Input.WentDown(GameAction.Pause)) TogglePause();
         objPoolClass.Refresh();
         RefreshScreens();
+        App.PointerIdle = currentScreen == hudScreen && hudScreen is { activeInHierarchy: true };
+    }
+
+    // A desktop window that loses focus or is minimised mid-run stops the run on the pause screen, which waits there for
+    // the player; the sounds pause as on any screen (their channels see the same call).
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && currentScreen == hudScreen && preferences.GetPauseWhenUnfocused()) hud.PauseKey();
     }
 
     /// <summary>What the back key does on the current screen.</summary>

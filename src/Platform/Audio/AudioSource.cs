@@ -24,6 +24,7 @@ public sealed class AudioSource : Component
     bool loopValue;
     float pitchValue = 1f;
     float volumeValue = 1f;
+    float gainValue = 1f;
     bool enabledOnce;
 
     /// <summary>Calls of <see cref="Play"/> so far, whether or not they could sound.</summary>
@@ -80,9 +81,28 @@ public sealed class AudioSource : Component
             value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (volumeValue == value) return;
             volumeValue = value;
-            voice?.SetVolume(value);
+            voice?.SetVolume(audibleVolume);
         }
     }
+
+    /// <summary>
+    /// The level of the group the source plays in (the music, the effects), clamped to 0..1: set by whoever mixes the
+    /// groups, apart from <see cref="volume"/>, which the sound's own player moves. The voice sounds at volume × gain.
+    /// </summary>
+    public float gain
+    {
+        get => gainValue;
+        set
+        {
+            value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (gainValue == value) return;
+            gainValue = value;
+            voice?.SetVolume(audibleVolume);
+        }
+    }
+
+    /// <summary>What the voice is given: <see cref="volume"/> × <see cref="gain"/>.</summary>
+    public float audibleVolume => volumeValue * gainValue;
 
     /// <summary>Distance fade; kept as data (see <see cref="AudioRolloffMode"/>).</summary>
     public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;

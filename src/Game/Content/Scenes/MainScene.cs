@@ -69,6 +69,7 @@ public static class MainScene
         central.AddComponent<LevelSelectionScreen>();
         central.AddComponent<LevelModeScreen>();
         central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<ControlsScreen>();
         central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
         central.AddComponent<SplashScreen>();
         central.AddComponent<HudScreen>();
