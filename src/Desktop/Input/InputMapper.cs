@@ -7,7 +7,8 @@ namespace Lanesplit.Desktop.Input;
 /// Writes one frame of raw device readings into the engine's input: keys as they are; the mouse as the pointer and
 /// as the "Mouse X"/"Mouse Y" axes; the touches (real ones, or one made from the left mouse button so swipe code
 /// works on a desktop); the tilt (the gamepad's left stick while it is pushed, else the steering keys' ramp); and
-/// the gamepad's triggers as the "GasTrigger" and "BrakeTrigger" axes. Allocation-free.
+/// the gamepad's triggers as the "GasTrigger" and "BrakeTrigger" axes; its buttons as they are and its left stick
+/// (dead zone taken out, y up) for the menus. Allocation-free.
 /// </summary>
 public sealed class InputMapper
 {
@@ -51,5 +52,10 @@ public sealed class InputMapper
 
         input.SetAxis(GasTriggerAxis, raw.gamepad ? GamepadMapping.Trigger(raw.rightTrigger) : 0f);
         input.SetAxis(BrakeTriggerAxis, raw.gamepad ? GamepadMapping.Trigger(raw.leftTrigger) : 0f);
+
+        var buttons = raw.padButtons;
+        for (int b = 0; b < buttons.Length; b++) input.SetPadButton((PadButton)b, raw.gamepad && buttons[b]);
+        // Pads report y growing towards the player; the menus read up as positive.
+        input.SetPadStick(raw.gamepad ? new Vec2(GamepadMapping.StickTilt(raw.stickX), -GamepadMapping.StickTilt(raw.stickY)) : Vec2.zero);
     }
 }
