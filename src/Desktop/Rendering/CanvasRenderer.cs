@@ -1,4 +1,3 @@
-using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Ui;
 using Raylib_cs;

@@ -1,7 +1,19 @@
 namespace Lanesplit.Platform.Input;
 
-/// <summary>The keys the game reads. The desktop host maps physical keys onto these (either Shift key is <see cref="Shift"/>).</summary>
-public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Tab, Shift, Count }
+/// <summary>
+/// The keys the game reads. The desktop host maps physical keys onto these; either Shift, Alt or Control key is the
+/// one <see cref="Shift"/>, <see cref="Alt"/> or <see cref="Control"/>. New keys go at the end, before
+/// <see cref="Count"/>, so the numbers of the older ones hold.
+/// </summary>
+public enum Key
+{
+    Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Tab, Shift,
+    B, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Alt, Control, Backspace, Insert, Delete, Home, End, PageUp, PageDown,
+    Count,
+}
 
 /// <summary>
 /// A gamepad's buttons by place, whatever the maker prints on them: the D-pad, the four face buttons (south is the
@@ -91,6 +103,15 @@ public sealed class InputState
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !prevKeys[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && prevKeys[(int)key];
+
+    /// <summary>The first key (in <see cref="Key"/> order) that went down this frame, if any.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        for (int k = 0; k < KeyCount; k++)
+            if (keys[k] && !prevKeys[k]) { key = (Key)k; return true; }
+        key = Key.Count;
+        return false;
+    }
 
     public bool GetPadButton(PadButton button) => pad[(int)button];
     public bool GetPadButtonDown(PadButton button) => pad[(int)button] && !prevPad[(int)button];
