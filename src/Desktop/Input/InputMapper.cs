@@ -5,12 +5,13 @@ using Lanesplit.Platform.Input;
 namespace Lanesplit.Desktop.Input;
 
 /// <summary>
-/// Writes one frame of raw device readings into the engine's input: keys and pad buttons as they are (the triggers
-/// also as buttons, pressed past half way); the mouse as the pointer and as the "Mouse X"/"Mouse Y" axes; the touches
-/// (real ones, or one made from the left mouse button so swipe code works on a desktop); the tilt (the gamepad's left
-/// stick while it is pushed, else the ramp of whatever the input's bindings steer with); and the gamepad's triggers as
-/// the "GasTrigger" and "BrakeTrigger" axes. F11 and Alt+Enter belong to the window: they are counted as display
-/// toggles, and Enter does not reach the game while Alt is held. Allocation-free.
+/// Writes one frame of raw device readings into the engine's input: keys as they are; the mouse as the pointer and
+/// as the "Mouse X"/"Mouse Y" axes; the touches (real ones, or one made from the left mouse button so swipe code
+/// works on a desktop); the tilt (the gamepad's left stick while it is pushed, else the ramp of whatever keys and
+/// buttons the input's bindings steer with); and the gamepad's triggers as the "GasTrigger" and "BrakeTrigger" axes;
+/// its buttons as they are and its left stick (dead zone taken out, y up) for the menus. F11 and Alt+Enter belong to
+/// the window: they are counted as display toggles, and Enter does not reach the game while Alt is held.
+/// Allocation-free.
 /// </summary>
 public sealed class InputMapper
 {
@@ -20,16 +21,13 @@ public sealed class InputMapper
     /// <summary>The finger id of the touch made from the mouse.</summary>
     public const int MouseFingerId = 0;
 
-    /// <summary>A trigger counts as a pressed button past this pressure.</summary>
-    public const float TriggerButtonPressure = 0.5f;
-
     readonly TouchTracker touches = new();
     bool toggleKeyWasDown;
     int displayToggles;
 
     public KeyboardTilt Tilt { get; } = new();
 
-    /// <summary>Display toggles (F11, Alt+Enter) pressed since the last call; the window host takes them once a frame.</summary>
+    /// <summary>Display toggles (F11, Alt+Enter) pressed since the last call; the window's owner takes them once a frame.</summary>
     public int TakeDisplayToggles()
     {
         int n = displayToggles;
@@ -40,20 +38,12 @@ public sealed class InputMapper
     public void Apply(RawInputFrame raw, InputState input)
     {
         var keys = raw.keysDown;
-        bool alt = keys[(int)Key.LeftAlt] || keys[(int)Key.RightAlt];
+        bool alt = keys[(int)Key.Alt];
         bool toggleKey = keys[(int)Key.F11] || (alt && keys[(int)Key.Enter]);
         if (toggleKey && !toggleKeyWasDown) displayToggles++;
         toggleKeyWasDown = toggleKey;
         for (int k = 0; k < keys.Length; k++) input.SetKey((Key)k, keys[k]);
         if (alt) input.SetKey(Key.Enter, false);
-
-        var buttons = raw.buttonsDown;
-        if (raw.gamepad)
-        {
-            buttons[(int)PadButton.LeftTrigger] = GamepadMapping.Trigger(raw.leftTrigger) > TriggerButtonPressure;
-            buttons[(int)PadButton.RightTrigger] = GamepadMapping.Trigger(raw.rightTrigger) > TriggerButtonPressure;
-        }
-        for (int b = 0; b < buttons.Length; b++) input.SetPadButton((PadButton)b, raw.gamepad && buttons[b]);
 
         input.SetPointer(raw.mousePosition, raw.mouseHeld);
         input.SetAxis(InputAxes.MouseX, raw.mouseDelta.x * MouseAxisScale);
@@ -70,7 +60,7 @@ public sealed class InputMapper
         input.SetTouches(touches.End());
 
         var bindings = input.Bindings;
-        ReadOnlySpan<bool> pad = raw.gamepad ? buttons : [];
+        ReadOnlySpan<bool> pad = raw.gamepad ? raw.padButtons : [];
         bool left = bindings.HeldIn(keys, pad, (int)GameAction.SteerLeft);
         bool right = bindings.HeldIn(keys, pad, (int)GameAction.SteerRight);
         float tilt = Tilt.Update(left, right, raw.deltaTime);
@@ -79,5 +69,10 @@ public sealed class InputMapper
 
         input.SetAxis(InputAxes.GasTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.rightTrigger) : 0f);
         input.SetAxis(InputAxes.BrakeTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.leftTrigger) : 0f);
+
+        var buttons = raw.padButtons;
+        for (int b = 0; b < buttons.Length; b++) input.SetPadButton((PadButton)b, raw.gamepad && buttons[b]);
+        // Pads report y growing towards the player; the menus read up as positive.
+        input.SetPadStick(raw.gamepad ? new Vec2(GamepadMapping.StickTilt(raw.stickX), -GamepadMapping.StickTilt(raw.stickY)) : Vec2.zero);
     }
 }

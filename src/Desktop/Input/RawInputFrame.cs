@@ -29,12 +29,14 @@ public sealed class RawInputFrame
     public readonly Vec2[] touchPositions = new Vec2[MaxTouches];
 
     public bool gamepad;
-    /// <summary>Left stick, −1 (left, up) to 1 (right, down).</summary>
-    public float stickX, stickY;
+    /// <summary>Left stick x, −1 (left) to 1 (right).</summary>
+    public float stickX;
+    /// <summary>Left stick y as the pad reports it, −1 (pushed away) to 1 (pulled back).</summary>
+    public float stickY;
+    /// <summary>By <see cref="PadButton"/>: held now.</summary>
+    public readonly bool[] padButtons = new bool[(int)PadButton.Count];
     /// <summary>Raw triggers, −1 released to 1 fully pressed.</summary>
     public float leftTrigger, rightTrigger;
-    /// <summary>By <see cref="PadButton"/>: held now. The triggers are read from their axes, not here.</summary>
-    public readonly bool[] buttonsDown = new bool[(int)PadButton.Count];
 
     public void Clear()
     {
@@ -45,7 +47,7 @@ public sealed class RawInputFrame
         touchCount = 0;
         gamepad = false;
         stickX = stickY = 0f;
+        Array.Clear(padButtons);
         leftTrigger = rightTrigger = -1f;
-        Array.Clear(buttonsDown);
     }
 }

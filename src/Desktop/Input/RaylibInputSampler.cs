@@ -4,26 +4,43 @@ using Raylib_cs;
 
 namespace Lanesplit.Desktop.Input;
 
-/// <summary>Reads the keyboard, mouse, touch screen and first gamepad from raylib into a <see cref="RawInputFrame"/>. Needs the window.</summary>
+/// <summary>
+/// Reads the keyboard, mouse, touch screen and the first gamepad plugged in from raylib into a
+/// <see cref="RawInputFrame"/>. Needs the window.
+/// </summary>
 sealed class RaylibInputSampler
 {
-    const int Gamepad = 0;
+    // raylib numbers pads in the order they were plugged in; one plugged in while the game runs gets the next free number.
+    const int PadSlots = 4;
 
-    static readonly (KeyboardKey physical, Key key)[] KeyMap = BuildKeyMap();
-
-    static readonly (GamepadButton physical, PadButton button)[] ButtonMap =
+    static readonly (KeyboardKey physical, Key key)[] KeyMap =
     [
-        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
-        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
-        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
-        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
-        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
-        (GamepadButton.MiddleLeft, PadButton.Select), (GamepadButton.MiddleRight, PadButton.Start),
-        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.M, Key.M),
+        (KeyboardKey.N, Key.N), (KeyboardKey.O, Key.O), (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F4, Key.F4), (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6),
+        (KeyboardKey.F7, Key.F7), (KeyboardKey.F8, Key.F8), (KeyboardKey.F9, Key.F9), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     ];
 
-    // raylib's key codes run to 348; the table turns a queued code into the game's key at once.
-    static readonly Key[] ByCode = BuildCodeTable();
+    static readonly (GamepadButton physical, PadButton button)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.MiddleRight, PadButton.Start),
+    ];
 
     bool cursorKnown;
     Vec2 lastMouse;
@@ -36,8 +53,7 @@ sealed class RaylibInputSampler
         Array.Clear(keys);
         // A key pressed and released between two polls is down in neither, but raylib queues the press: drain the
         // queue so a quick tap still counts as down for this frame.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None) keys[(int)ByCode[code]] = true;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) Mark(keys, code);
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyDown(KeyMap[i].physical)) keys[(int)KeyMap[i].key] = true;
 
@@ -61,59 +77,36 @@ sealed class RaylibInputSampler
         }
         raw.touchCount = touches;
 
-        Array.Clear(raw.buttonsDown);
-        // Asked every frame, so a pad plugged in while the game runs is read from its first frame.
-        raw.gamepad = Raylib.IsGamepadAvailable(Gamepad);
+        int pad = FirstPad();
+        raw.gamepad = pad >= 0;
         if (raw.gamepad)
         {
-            raw.stickX = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
-            raw.stickY = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
-            raw.leftTrigger = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger);
-            raw.rightTrigger = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger);
-            for (int i = 0; i < ButtonMap.Length; i++)
-                if (Raylib.IsGamepadButtonDown(Gamepad, ButtonMap[i].physical)) raw.buttonsDown[(int)ButtonMap[i].button] = true;
+            raw.stickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            raw.stickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            raw.leftTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+            raw.rightTrigger = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+            for (int i = 0; i < PadMap.Length; i++)
+                raw.padButtons[(int)PadMap[i].button] = Raylib.IsGamepadButtonDown(pad, PadMap[i].physical);
         }
         else
         {
             raw.stickX = raw.stickY = 0f;
             raw.leftTrigger = raw.rightTrigger = -1f;
+            Array.Clear(raw.padButtons);
         }
     }
 
-    static (KeyboardKey, Key)[] BuildKeyMap()
+    // Asked every frame, so a pad plugged in (or in again) while the game runs answers at once.
+    static int FirstPad()
     {
-        var map = new List<(KeyboardKey, Key)>
-        {
-            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-            (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
-            (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home),
-            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
-            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
-            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
-            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.LeftBracket, Key.LeftBracket),
-            (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Backslash, Key.Backslash),
-            (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe), (KeyboardKey.Grave, Key.Grave),
-            (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash),
-            (KeyboardKey.KpDecimal, Key.KeypadDecimal), (KeyboardKey.KpDivide, Key.KeypadDivide),
-            (KeyboardKey.KpMultiply, Key.KeypadMultiply), (KeyboardKey.KpSubtract, Key.KeypadSubtract),
-            (KeyboardKey.KpAdd, Key.KeypadAdd),
-        };
-        // Letters, digits, function keys and keypad digits run in one block each on both sides.
-        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
-        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
-        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
-        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Kp0 + i, Key.Keypad0 + i));
-        return [.. map];
+        for (int i = 0; i < PadSlots; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
     }
 
-    static Key[] BuildCodeTable()
+    static void Mark(bool[] keys, int code)
     {
-        int max = 0;
-        foreach (var (physical, _) in KeyMap) max = Math.Max(max, (int)physical);
-        var table = new Key[max + 1];
-        foreach (var (physical, key) in KeyMap) table[(int)physical] = key;
-        return table;
+        for (int i = 0; i < KeyMap.Length; i++)
+            if ((int)KeyMap[i].physical == code) keys[(int)KeyMap[i].key] = true;
     }
 }

@@ -34,17 +34,20 @@ public sealed class KeyBindings : Component
     public static InputBindings Defaults()
     {
         var t = new InputBindings((int)GameAction.Count);
+        // Gas and brake have the triggers, which the ride reads as how far they are pressed, not as buttons.
         Set(t, GameAction.SteerLeft, Key.Left, Key.A, PadButton.DPadLeft);
         Set(t, GameAction.SteerRight, Key.Right, Key.D, PadButton.DPadRight);
-        Set(t, GameAction.Gas, Key.Up, Key.W, PadButton.RightTrigger);
-        Set(t, GameAction.Brake, Key.Down, Key.S, PadButton.LeftTrigger);
-        Set(t, GameAction.Pause, Key.P, Key.None, PadButton.Start);
-        Set(t, GameAction.Camera, Key.C, Key.None, PadButton.North);
-        Set(t, GameAction.Back, Key.Escape, Key.None, PadButton.East);
+        Set(t, GameAction.Gas, Key.Up, Key.W);
+        Set(t, GameAction.Brake, Key.Down, Key.S);
+        Set(t, GameAction.Pause, Key.P, NoKey, PadButton.Start);
+        Set(t, GameAction.Camera, Key.C, NoKey, PadButton.North);
+        Set(t, GameAction.Back, Key.Escape, NoKey, PadButton.East);
         return t;
     }
 
-    static void Set(InputBindings t, GameAction a, Key first, Key second, PadButton pad)
+    const Key NoKey = InputBindings.NoKey;
+
+    static void Set(InputBindings t, GameAction a, Key first, Key second, params ReadOnlySpan<PadButton> pad)
     {
         t.SetKey((int)a, 0, first);
         t.SetKey((int)a, 1, second);
@@ -57,8 +60,8 @@ public sealed class KeyBindings : Component
     public static bool IsLocked(GameAction action, int slot) => action == GameAction.Back && slot == 0;
 
     /// <summary>Whether <paramref name="key"/> can be given to an action: not Escape (the back key, and what cancels a
-    /// rebinding) and not F11 (the window's).</summary>
-    public static bool CanBind(Key key) => key is > Key.None and < Key.Count and not Key.Escape and not Key.F11;
+    /// rebinding), nor F11 and Alt (the window's, with Alt+Enter).</summary>
+    public static bool CanBind(Key key) => key is >= 0 and < Key.Count and not Key.Escape and not Key.F11 and not Key.Alt;
 
     /// <summary>
     /// Gives <paramref name="key"/> to the slot; the slot that held it before, if any, takes the key this slot had
@@ -115,7 +118,7 @@ public sealed class KeyBindings : Component
             {
                 if (s > 0) sb.Append(',');
                 var k = table.KeyAt(a, s);
-                if (k != Key.None) sb.Append(k);
+                if (k != NoKey) sb.Append(k);
             }
         }
         return sb.ToString();
@@ -144,9 +147,9 @@ public sealed class KeyBindings : Component
             }
             for (int s = 0; s < names.Length; s++)
             {
-                var key = Key.None;
+                var key = NoKey;
                 bool named = names[s].Length == 0 || TryName(names[s], out key);
-                if (IsLocked(action, s) ? key != Key.Escape : !named || key != Key.None && !CanBind(key))
+                if (IsLocked(action, s) ? key != Key.Escape : !named || key != NoKey && !CanBind(key))
                 {
                     problem = $"'{names[s]}' cannot be the key of slot {s + 1} of {action}";
                     return false;
@@ -157,7 +160,7 @@ public sealed class KeyBindings : Component
         for (int i = 0; i < (int)GameAction.Count * InputBindings.KeySlots; i++)
         {
             var key = table.KeyAt(i / InputBindings.KeySlots, i % InputBindings.KeySlots);
-            if (key == Key.None || !table.TryFind(key, out int a, out int s) || a * InputBindings.KeySlots + s == i) continue;
+            if (key == NoKey || !table.TryFind(key, out int a, out int s) || a * InputBindings.KeySlots + s == i) continue;
             problem = $"{key} is on both {(GameAction)a} and {(GameAction)(i / InputBindings.KeySlots)}";
             return false;
         }
@@ -169,40 +172,37 @@ public sealed class KeyBindings : Component
     static bool TryName<T>(string text, out T value) where T : struct, Enum =>
         Enum.TryParse(text, out value) && Enum.IsDefined(value) && value.ToString() == text;
 
-    /// <summary>How a key is named on the controls page.</summary>
+    /// <summary>How a key is named on the controls page; an empty slot is a dash.</summary>
     public static string KeyName(Key key) => key switch
     {
-        Key.None => "—",
+        NoKey => "—",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
-        >= Key.Keypad0 and <= Key.Keypad9 => "Keypad " + (char)('0' + (key - Key.Keypad0)),
         Key.PageUp => "Page Up",
         Key.PageDown => "Page Down",
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        Key.Minus => "-",
-        Key.Equal => "=",
-        Key.LeftBracket => "[",
-        Key.RightBracket => "]",
-        Key.Backslash => "\\",
-        Key.Semicolon => ";",
-        Key.Apostrophe => "'",
-        Key.Grave => "`",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        Key.KeypadDecimal => "Keypad .",
-        Key.KeypadDivide => "Keypad /",
-        Key.KeypadMultiply => "Keypad *",
-        Key.KeypadSubtract => "Keypad -",
-        Key.KeypadAdd => "Keypad +",
+        Key.Control => "Ctrl",
         _ => key.ToString(),
     };
 
-    /// <summary>How a pad button is named on the controls page: the face buttons by the letters most pads print.</summary>
+    /// <summary>
+    /// What the pad does for <paramref name="action"/> on the controls page: its buttons in the table, and the stick
+    /// and triggers the ride reads as axes.
+    /// </summary>
+    public string PadText(GameAction action)
+    {
+        var names = new List<string>();
+        foreach (var b in Table.Buttons((int)action)) names.Add(PadName(b));
+        string? axis = action switch
+        {
+            GameAction.SteerLeft or GameAction.SteerRight => "Left Stick",
+            GameAction.Gas => "RT",
+            GameAction.Brake => "LT",
+            _ => null,
+        };
+        if (axis != null) names.Add(axis);
+        return names.Count == 0 ? KeyName(NoKey) : string.Join(", ", names);
+    }
+
+    /// <summary>How a pad button is named: the face buttons by the letters most pads print.</summary>
     public static string PadName(PadButton button) => button switch
     {
         PadButton.South => "A",
@@ -213,12 +213,6 @@ public sealed class KeyBindings : Component
         PadButton.DPadDown => "D-pad Down",
         PadButton.DPadLeft => "D-pad Left",
         PadButton.DPadRight => "D-pad Right",
-        PadButton.LeftShoulder => "LB",
-        PadButton.RightShoulder => "RB",
-        PadButton.LeftTrigger => "LT",
-        PadButton.RightTrigger => "RT",
-        PadButton.LeftStick => "Left Stick",
-        PadButton.RightStick => "Right Stick",
         _ => button.ToString(),
     };
 

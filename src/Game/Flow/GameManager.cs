@@ -64,7 +64,7 @@ public sealed partial class GameManager : Persistent<GameManager>
     /// <summary>The main loop.</summary>
     protected override void Update()
     {
-        // Escape is the back key whatever the table says; the table adds the pad's back button and a second key.
+        // Escape and the pad's B are the back key whatever the table says; the table can add a second key.
         if (Input.BackKeyDown || Input.WentDown(GameAction.Back)) BackButtonListener();
         else if (Input.WentDown(GameAction.Pause)) TogglePause();
         objPoolClass.Refresh();

@@ -1,7 +1,7 @@
 namespace Lanesplit.Platform.Input;
 
 /// <summary>
-/// The game's actions, numbered from 0, and what stands for each: <see cref="KeySlots"/> keys (<see cref="Key.None"/>
+/// The game's actions, numbered from 0, and what stands for each: <see cref="KeySlots"/> keys (<see cref="NoKey"/>
 /// where a slot is empty) and a list of pad buttons. An action is held while any of them is held and went down in a
 /// frame where any of them went down. The table holds no rules of its own (which keys may be bound, whether a key may
 /// serve two actions): the game that fills it keeps those. An action the table does not have is never held.
@@ -12,6 +12,9 @@ public sealed class InputBindings
     /// <summary>Keys per action: a main one and a second.</summary>
     public const int KeySlots = 2;
 
+    /// <summary>An empty key slot.</summary>
+    public const Key NoKey = Key.Count;
+
     readonly Key[] keys;
     readonly PadButton[][] buttons;
 
@@ -19,19 +22,20 @@ public sealed class InputBindings
     {
         ArgumentOutOfRangeException.ThrowIfNegative(actionCount);
         keys = new Key[actionCount * KeySlots];
+        Array.Fill(keys, NoKey);
         buttons = new PadButton[actionCount][];
         Array.Fill(buttons, []);
     }
 
     public int ActionCount => buttons.Length;
 
-    /// <summary>The key in <paramref name="slot"/> of <paramref name="action"/>; <see cref="Key.None"/> when empty.</summary>
+    /// <summary>The key in <paramref name="slot"/> of <paramref name="action"/>; <see cref="NoKey"/> when empty.</summary>
     public Key KeyAt(int action, int slot) => keys[Index(action, slot)];
 
-    /// <summary>Puts <paramref name="key"/> (or <see cref="Key.None"/>) in the slot, whatever else holds it.</summary>
+    /// <summary>Puts <paramref name="key"/> (or <see cref="NoKey"/>) in the slot, whatever else holds it.</summary>
     public void SetKey(int action, int slot, Key key)
     {
-        if ((uint)key >= (uint)Key.Count) throw new ArgumentOutOfRangeException(nameof(key), $"{key} is not a key");
+        if ((uint)key > (uint)NoKey) throw new ArgumentOutOfRangeException(nameof(key), $"{key} is not a key");
         keys[Index(action, slot)] = key;
     }
 
@@ -41,7 +45,7 @@ public sealed class InputBindings
     public void SetButtons(int action, params ReadOnlySpan<PadButton> padButtons)
     {
         foreach (var b in padButtons)
-            if (b <= PadButton.None || b >= PadButton.Count) throw new ArgumentOutOfRangeException(nameof(padButtons), $"{b} is not a pad button");
+            if ((uint)b >= (uint)PadButton.Count) throw new ArgumentOutOfRangeException(nameof(padButtons), $"{b} is not a pad button");
         buttons[Action(action)] = padButtons.ToArray();
     }
 
@@ -52,7 +56,7 @@ public sealed class InputBindings
         for (int s = 0; s < KeySlots; s++)
         {
             var k = keys[action * KeySlots + s];
-            if (k != Key.None && input.GetKey(k)) return true;
+            if (k != NoKey && input.GetKey(k)) return true;
         }
         foreach (var b in buttons[action])
             if (input.GetPadButton(b)) return true;
@@ -66,7 +70,7 @@ public sealed class InputBindings
         for (int s = 0; s < KeySlots; s++)
         {
             var k = keys[action * KeySlots + s];
-            if (k != Key.None && input.GetKeyDown(k)) return true;
+            if (k != NoKey && input.GetKeyDown(k)) return true;
         }
         foreach (var b in buttons[action])
             if (input.GetPadButtonDown(b)) return true;
@@ -83,7 +87,7 @@ public sealed class InputBindings
         for (int s = 0; s < KeySlots; s++)
         {
             int k = (int)keys[action * KeySlots + s];
-            if (k != 0 && k < keysDown.Length && keysDown[k]) return true;
+            if (k < keysDown.Length && keysDown[k]) return true;
         }
         foreach (var b in buttons[action])
             if ((int)b < buttonsDown.Length && buttonsDown[(int)b]) return true;
@@ -93,7 +97,7 @@ public sealed class InputBindings
     /// <summary>The first action and slot holding <paramref name="key"/>; false when no action has it.</summary>
     public bool TryFind(Key key, out int action, out int slot)
     {
-        for (int i = 0; key != Key.None && i < keys.Length; i++)
+        for (int i = 0; key != NoKey && i < keys.Length; i++)
         {
             if (keys[i] != key) continue;
             action = i / KeySlots;

@@ -220,6 +220,43 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void PadButtonsAndTheStickArriveWithYUpAndGoWhenThePadIsUnplugged()
+    {
+        var r = new Rig();
+        r.raw.gamepad = true;
+        r.raw.padButtons[(int)PadButton.South] = true;
+        r.raw.padButtons[(int)PadButton.East] = true;
+        r.raw.stickX = 0.05f;                            // in the dead zone
+        r.raw.stickY = -1f;                              // pushed away from the player
+        var input = r.Frame();
+        Assert.True(input.GetPadButtonDown(PadButton.South));
+        Assert.True(input.BackKeyDown);                  // B is back, as Escape is
+        Assert.False(input.GetPadButton(PadButton.Start));
+        Assert.Equal(new Vec2(0f, 1f), input.padStick);
+
+        input = r.Frame();
+        Assert.True(input.GetPadButton(PadButton.South));
+        Assert.False(input.GetPadButtonDown(PadButton.South));   // held, not pressed again
+
+        // A pad pulled out with its buttons held leaves nothing held behind.
+        r.raw.gamepad = false;
+        input = r.Frame();
+        Assert.False(input.GetPadButton(PadButton.South));
+        Assert.Equal(Vec2.zero, input.padStick);
+    }
+
+    [Fact]
+    public void TheFirstKeyDownIsReportedOnceForKeysOldAndNew()
+    {
+        var r = new Rig();
+        r.raw.keysDown[(int)Key.F11] = true;
+        r.raw.keysDown[(int)Key.Q] = true;
+        Assert.True(r.Frame().TryGetKeyDown(out var key));
+        Assert.Equal(Key.Q, key);                        // the lower in Key order
+        Assert.False(r.Frame().TryGetKeyDown(out _));    // still held: no new press
+    }
+
+    [Fact]
     public void MappingAFrameAllocatesNothing()
     {
         var r = new Rig();

@@ -1,7 +1,6 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
-using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
@@ -130,16 +129,8 @@ public sealed partial class ControlsScreen : Component
                 Label(button).text = waiting ? Waiting : KeyBindings.KeyName(bindings.KeyAt(action, slot));
                 button.GetComponent<UiButton>()!.Interactable = !KeyBindings.IsLocked(action, slot);
             }
-            padTexts[a].GetComponent<UiText>()!.text = PadNames(bindings.Table.Buttons(a));
+            padTexts[a].GetComponent<UiText>()!.text = bindings.PadText(action);
         }
-    }
-
-    static string PadNames(ReadOnlySpan<PadButton> buttons)
-    {
-        if (buttons.Length == 0) return KeyBindings.KeyName(Key.None);
-        var names = new string[buttons.Length];
-        for (int i = 0; i < buttons.Length; i++) names[i] = KeyBindings.PadName(buttons[i]);
-        return string.Join(", ", names);
     }
 
     static UiText Label(SceneObject button) =>
