@@ -19,7 +19,9 @@ sealed class WindowMode(AppServices app, WindowPlacement? placement, Log log)
     /// <summary>Right after the window opens: records it, puts it where it was kept, and goes full screen if asked.</summary>
     public void Open(int? x, int? y, bool startFullscreen)
     {
-        if (x is { } left && y is { } top) Raylib.SetWindowPosition(left, top);
+        // A place kept from a monitor that is gone would open the window where nobody can see it.
+        if (x is { } left && y is { } top && OnAMonitor(left, top)) Raylib.SetWindowPosition(left, top);
+        else if (x != null) log.Info($"the kept window place {x},{y} is on no monitor now; the window system places the window");
         windowed = opened = Current();
         app.Fullscreen = startFullscreen;
         if (startFullscreen) Apply(true, save: false);
@@ -49,6 +51,16 @@ sealed class WindowMode(AppServices app, WindowPlacement? placement, Log log)
         placement.SaveFullscreen(full);
         placement.SaveWindow(windowed.w, windowed.h, windowed.x, windowed.y);
         opened = windowed;
+    }
+
+    static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            if (x >= at.X && y >= at.Y && x < at.X + Raylib.GetMonitorWidth(m) && y < at.Y + Raylib.GetMonitorHeight(m)) return true;
+        }
+        return false;
     }
 
     static (int w, int h, int x, int y) Current()

@@ -1,6 +1,6 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
 using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Support.MainSceneFixture;
 

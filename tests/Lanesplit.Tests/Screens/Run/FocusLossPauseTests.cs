@@ -28,6 +28,7 @@ public sealed class FocusLossPauseTests
         f.Seconds(2f);
         Assert.Same(f.Manager.pauseScreen, f.Manager.currentScreen);
         Assert.Equal(distance, CarController.distance);
+        Assert.False(f.Manager.audioSources[SoundChannel.Engine].audioSource!.isPlaying, "the engine stays quiet on the pause screen");
 
         f.Press(f.Pause.pwResumeButton);
         Assert.Same(f.Manager.hudScreen, f.Manager.currentScreen);
