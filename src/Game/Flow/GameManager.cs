@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Flow;
@@ -65,8 +66,17 @@ public sealed partial class GameManager : Persistent<GameManager>
     protected override void Update()
     {
         if (Input.BackKeyDown) BackButtonListener();
+        else if (Input.GetPadButtonDown(PadButton.Start)) TogglePause();
         objPoolClass.Refresh();
         RefreshScreens();
+    }
+
+    /// <summary>The pad's Start: pauses a run in the ride and resumes it from the pause screen.</summary>
+    public void TogglePause()
+    {
+        if (currentScreen == null) return;
+        if (currentScreen == hudScreen) hud.PauseFromKeys();
+        else if (currentScreen == pauseScreen) pause.OnResumeClick();
     }
 
     /// <summary>What the back key does on the current screen.</summary>

@@ -48,6 +48,7 @@ public sealed partial class SettingScreen : Component
             skin = s ?? throw new ArgumentNullException(nameof(s));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createSettingScreen();
+            GUIBaseClass.AddFocusScope(settingScreen!, null);
         }
         UpdateSettings();
         settingScreen!.SetActive(true);

@@ -196,8 +196,15 @@ public sealed partial class HudScreen
         // In tilt control the host turns these keys into the tilt reading; they press the arrows only in arrow control.
         if (ArrowControl) SteerWithKeys(input, covered);
 
-        if (!covered && input.GetKeyDown(Key.C)) NextCameraView();
-        if (!covered && input.GetKeyDown(Key.P)) PauseGame();
+        if (!covered && (input.GetKeyDown(Key.C) || input.GetPadButtonDown(PadButton.North))) NextCameraView();
+        if (input.GetKeyDown(Key.P)) PauseFromKeys();
+    }
+
+    /// <summary>Pauses the run as the pause button would, unless the broken-glass overlay is up.</summary>
+    public void PauseFromKeys()
+    {
+        bool covered = impact != null && impact.activeSelf;
+        if (!covered && hudScreen is { activeInHierarchy: true }) PauseGame();
     }
 
     static bool Trigger(InputState input, string axis, Hold hold) =>
