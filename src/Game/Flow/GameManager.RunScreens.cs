@@ -28,15 +28,6 @@ public sealed partial class GameManager
         return pauseScreen;
     }
 
-    /// <summary>The pause key (P, the pad's Start): pauses a live run, resumes a paused one; elsewhere nothing.</summary>
-    public void TogglePause()
-    {
-        var current = currentScreen;
-        if (current == null) return;
-        if (current == hudScreen) hud.PauseKey();
-        else if (current == pauseScreen) pause.OnResumeClick();
-    }
-
     /// <summary>Opens the game over screen at the end of a run; it becomes the current screen.</summary>
     public SceneObject GetGameOverScreen()
     {

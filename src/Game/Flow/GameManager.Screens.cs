@@ -50,7 +50,11 @@ public sealed partial class GameManager : IRunFlow
         garage.Refresh();
     }
 
-    void OpenFirstScreen() => GetHomeScreen();
+    void OpenFirstScreen()
+    {
+        GuiBaseClass.CreateFocusHighlight(skin);
+        GetHomeScreen();
+    }
 
     void SubscribeScreens() => GUIBaseClass.onButtonClickListener.Add(ButtonClickListener);
     void UnsubscribeScreens() => GUIBaseClass.onButtonClickListener.Remove(ButtonClickListener);

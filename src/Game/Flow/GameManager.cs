@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Flow;
@@ -76,7 +77,15 @@ public sealed partial class GameManager : Persistent<GameManager>
     // the player; the sounds pause as on any screen (their channels see the same call).
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && currentScreen == hudScreen && preferences.GetPauseWhenUnfocused()) hud.PauseKey();
+        if (paused && currentScreen == hudScreen && preferences.GetPauseWhenUnfocused()) hud.PauseFromKeys();
+    }
+
+    /// <summary>The pause action (P, the pad's Start, or the keys the player gave it): pauses a run in the ride and resumes it from the pause screen.</summary>
+    public void TogglePause()
+    {
+        if (currentScreen == null) return;
+        if (currentScreen == hudScreen) hud.PauseFromKeys();
+        else if (currentScreen == pauseScreen) pause.OnResumeClick();
     }
 
     /// <summary>What the back key does on the current screen.</summary>

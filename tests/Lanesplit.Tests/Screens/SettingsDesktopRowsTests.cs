@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Tests.Support;
@@ -60,6 +61,27 @@ public sealed class SettingsDesktopRowsTests
         Assert.Equal(0.2f, again.VolumeOf(heard), 3);
         OpenSettings(relaunched);
         Assert.Equal("20%", TextOf(LevelRow(relaunched, row).text));
+    }
+
+    [Fact]
+    public void LeftAndRightOnAFocusedRowChangeItsValueAndUpAndDownMoveBetweenRows()
+    {
+        using var f = new MainSceneFixture();
+        OpenSettings(f);
+        var s = f.SettingsBox;
+        var events = f.Manager.GuiBaseClass.eventSystem!;
+        events.SetFocus(s.settMusicVolumeDownButton);
+        f.Tap(Key.Left);
+        f.Tap(Key.Left);
+        Assert.Equal("80%", TextOf(s.settMusicVolumeText));
+        f.Tap(Key.Right);
+        Assert.Equal("90%", TextOf(s.settMusicVolumeText));
+
+        f.Tap(Key.Down);
+        var onSfxRow = events.focusedObject;
+        Assert.True(onSfxRow == s.settSfxRightButton || onSfxRow == s.settSfxLeftButton, $"the focus went to {onSfxRow?.name}");
+        f.Tap(Key.Left);
+        Assert.Equal("Off", TextOf(s.settSfxText));
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public static partial class SkinArt
         skin.resume = s[nameof(skin.resume)];
         skin.restart = s[nameof(skin.restart)];
         skin.topBar = s[nameof(skin.topBar)];
+        skin.focusRing = s[nameof(skin.focusRing)];
         skin.arrowWhite = s[nameof(skin.arrowWhite)];
         skin.accel = s[nameof(skin.accel)];
         skin.brake = s[nameof(skin.brake)];
@@ -81,6 +82,7 @@ public static partial class SkinArt
             () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
+            () => FocusRing(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),

@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 
@@ -30,7 +31,7 @@ public sealed partial class ControlsScreen : Component
     Action? changedHandler;
     GameAction waitingAction = GameAction.Count;
     int waitingSlot;
-    int waitingSince;
+    FocusScope? scope;
 
     /// <summary>Whether a key's button is waiting for a key (the keys then go to it, not to the menus).</summary>
     public bool Listening => waitingAction != GameAction.Count;
@@ -44,6 +45,7 @@ public sealed partial class ControlsScreen : Component
             skin = s ?? throw new ArgumentNullException(nameof(s));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             CreateControlsScreen();
+            scope = GUIBaseClass.AddFocusScope(controlsScreen!, () => keyButtons[0][0]);
             keys.Changed += changedHandler ??= ShowKeys;
         }
         StopWaiting();
@@ -79,8 +81,8 @@ public sealed partial class ControlsScreen : Component
         if (KeyBindings.IsLocked(action, slot)) return;
         waitingAction = action;
         waitingSlot = slot;
-        // The key that pressed the button (Enter, Space) went down this frame: it is not the answer.
-        waitingSince = Time.frameCount;
+        // The keys are the answer now, not moves of the focus.
+        if (scope != null) scope.navigable = false;
         ShowKeys();
     }
 
@@ -100,7 +102,13 @@ public sealed partial class ControlsScreen : Component
 
     protected override void Update()
     {
-        if (!Listening || Time.frameCount == waitingSince || controlsScreen is not { activeInHierarchy: true }) return;
+        if (!Listening)
+        {
+            // A frame after the answer, so that the focus never sees the answering key go down (Enter would press again).
+            if (scope is { navigable: false }) scope.navigable = true;
+            return;
+        }
+        if (controlsScreen is not { activeInHierarchy: true }) return;
         // Escape is never bound; the back key's own handling stops the waiting.
         if (!Input.TryGetKeyDown(out var key) || !KeyBindings.CanBind(key)) return;
         var action = waitingAction;

@@ -55,6 +55,8 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelModeScreen();
+            GUIBaseClass.AddFocusScope(levelModeScreen!, () =>
+                DefaultValues.Instance.mode == DefaultValues.levelmode.twoway ? lmTwoWayMode : lmOneWayMode);
         }
         var root = levelModeScreen!;
         root.SetActive(true);

@@ -82,6 +82,7 @@ public sealed partial class SettingScreen
         var labelText = bc.CreateText(label, row, s.Font0, alignment.MiddleLeft, new Vec2(longLabel ? 330 : 300, 50),
             new Vec3(longLabel ? 185 : 200, 0, 0), textalign.Left, longLabel ? 27 : 40, s.white);
         if (longLabel) OneLine(labelText);
+        rows.Add((leftHand, rightHand));
         return (leftHand, text, rightHand);
     }
 

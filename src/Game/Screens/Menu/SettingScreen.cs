@@ -42,6 +42,8 @@ public sealed partial class SettingScreen : Component
 
     Action<SceneObject>? clickHandler;
     bool shownFullscreen;
+    // Each row's two arrows, left-hand first, as the row builder made them.
+    readonly List<(SceneObject leftHand, SceneObject rightHand)> rows = new();
 
     /// <summary>Opens the box showing the stored settings, building it the first time; returns its root.</summary>
     public SceneObject GetSettingScreen(GUIBaseClass bc, Preferences p, SkinManager s, BypassAudioSource[] bas)
@@ -56,6 +58,7 @@ public sealed partial class SettingScreen : Component
             skin = s ?? throw new ArgumentNullException(nameof(s));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createSettingScreen();
+            GUIBaseClass.AddFocusScope(settingScreen!, null).onMove = StepFocusedRow;
         }
         UpdateSettings();
         settingScreen!.SetActive(true);
@@ -141,6 +144,22 @@ public sealed partial class SettingScreen : Component
         if (go == settDisplayLeftButton || go == settDisplayRightButton) ToggleDisplay();
         if (go == settPauseUnfocusedLeftButton || go == settPauseUnfocusedRightButton) TogglePauseUnfocused();
         if (go == settControlsButton) GameManager.Instance.GetControlsScreen();
+    }
+
+    // Left and Right on either arrow of a row press that side's arrow, as a click would; Up and Down move between rows.
+    bool StepFocusedRow(FocusMove move)
+    {
+        if (move is not (FocusMove.Left or FocusMove.Right)) return false;
+        var focused = GuiBaseClass?.eventSystem?.focusedObject;
+        if (focused == null) return false;
+        foreach (var (leftHand, rightHand) in rows)
+        {
+            if (focused != leftHand && focused != rightHand) continue;
+            var button = (move == FocusMove.Left ? leftHand : rightHand).GetComponent<UiButton>()!;
+            if (button.Interactable) button.onClick.Invoke();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The music's level a step up (+1) or down (−1), stored and heard at once.</summary>

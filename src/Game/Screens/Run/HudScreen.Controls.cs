@@ -200,11 +200,11 @@ public sealed partial class HudScreen
         if (!covered && input.WentDown(GameAction.Camera)) NextCameraView();
     }
 
-    /// <summary>The pause key: like the pause button, while the HUD is up and the broken glass is not over it.</summary>
-    public void PauseKey()
+    /// <summary>Pauses the run as the pause button would, unless the broken-glass overlay is up.</summary>
+    public void PauseFromKeys()
     {
-        if (hudScreen is not { activeInHierarchy: true } || impact is { activeSelf: true }) return;
-        PauseGame();
+        bool covered = impact != null && impact.activeSelf;
+        if (!covered && hudScreen is { activeInHierarchy: true }) PauseGame();
     }
 
     static bool Trigger(InputState input, string axis, Hold hold) =>

@@ -79,33 +79,37 @@ public sealed class ControlsScreenTests
         Assert.False(page.controlsScreen!.activeSelf);
     }
 
-    // Presses a key's button from the keyboard, as a focused button is pressed: in an update that runs before the page's.
-    [ExecutionOrder(-1000)]
-    sealed class EnterPressesTheButton : Component
-    {
-        public ControlsScreen? page;
-
-        protected internal override void Update()
-        {
-            if (Input.GetKeyDown(Key.Enter)) page!.StartWaiting(GameAction.Camera, 1);
-        }
-    }
-
     [Fact]
-    public void TheKeyThatPressedTheButtonIsNotTakenAndTheWindowsKeysAreRefused()
+    public void EnterOnAFocusedKeyWaitsTheWindowsKeysAreRefusedAndEnterItselfCanBeTheAnswer()
     {
         using var f = new MainSceneFixture();
         var page = Open(f);
-        f.Scene.CreateObject("Keyboard").AddComponent<EnterPressesTheButton>().page = page;
+        var events = f.Manager.GuiBaseClass.eventSystem!;
+        Assert.Same(KeyButton(page, GameAction.SteerLeft, 0), events.focusedObject);
+        var camera = KeyButton(page, GameAction.Camera, 1);
+        events.SetFocus(camera);
         f.Tap(Key.Enter);
         Assert.True(page.Listening);
         Assert.Equal(ControlsScreen.Waiting, Shown(page, GameAction.Camera, 1));
 
+        // While it waits the keys are the answer, not moves of the focus.
         f.Tap(Key.F11);
         f.Tap(Key.Alt);
         Assert.True(page.Listening);
-        f.Tap(Key.V);
-        Assert.Equal(("C", "V"), (Shown(page, GameAction.Camera, 0), Shown(page, GameAction.Camera, 1)));
+        f.Tap(Key.Down);
+        Assert.Same(camera, events.focusedObject);
+        Assert.Equal(("C", "Down"), (Shown(page, GameAction.Camera, 0), Shown(page, GameAction.Camera, 1)));
+        Assert.Equal(InputBindings.NoKey, f.Manager.GetComponent<KeyBindings>()!.KeyAt(GameAction.Brake, 0));
+
+        // Enter as the answer is taken once; then the focus is back on the button and Enter presses it again.
+        f.Press(camera);
+        f.Tap(Key.Enter);
+        f.Frame();
+        Assert.False(page.Listening);
+        Assert.Equal("Enter", Shown(page, GameAction.Camera, 1));
+        Assert.Same(camera, events.focusedObject);
+        f.Tap(Key.Enter);
+        Assert.True(page.Listening);
     }
 
     [Fact]
