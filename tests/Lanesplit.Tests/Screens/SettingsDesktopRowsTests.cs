@@ -78,10 +78,19 @@ public sealed class SettingsDesktopRowsTests
         Assert.Equal("90%", TextOf(s.settMusicVolumeText));
 
         f.Tap(Key.Down);
-        var onSfxRow = events.focusedObject;
-        Assert.True(onSfxRow == s.settSfxRightButton || onSfxRow == s.settSfxLeftButton, $"the focus went to {onSfxRow?.name}");
+        Assert.Same(s.settSfxRightButton, events.focusedObject);   // the sound row's left-hand arrow, its live one
         f.Tap(Key.Left);
         Assert.Equal("Off", TextOf(s.settSfxText));
+        // The arrow pressed greys out; the focus stays on the row, so another Left changes nothing elsewhere.
+        Assert.Same(s.settSfxLeftButton, events.focusedObject);
+        f.Tap(Key.Left);
+        Assert.Equal(("Off", "90%"), (TextOf(s.settSfxText), TextOf(s.settMusicVolumeText)));
+
+        // From the control row's right-hand arrow down to the music row, whose live arrow is on the other side: the
+        // next row, not the nearest live button rows below.
+        events.SetFocus(s.settAccelLeftButton);
+        f.Tap(Key.Down);
+        Assert.Same(s.settMusicLeftButton, events.focusedObject);
     }
 
     [Fact]

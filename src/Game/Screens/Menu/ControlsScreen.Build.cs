@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Screens.Menu;
 public sealed partial class ControlsScreen
 {
     const float RowHeight = 54, RowPitch = 60, FirstRowY = 187, CaptionY = 232;
-    const float ActionX = -380, FirstKeyX = -115, SecondKeyX = 120, PadX = 390;
+    const float ActionX = -390, FirstKeyX = -160, SecondKeyX = 65, PadX = 360;
     static readonly Vec2 KeySize = new(220, 46);
 
     public void CreateControlsScreen()
@@ -41,11 +41,11 @@ public sealed partial class ControlsScreen
             var action = (GameAction)a;
             var row = bc.CreateSprite(action + "Row", box, alignment.MiddleStretch, new Vec2(0, RowHeight), new Vec3(0, FirstRowY - a * RowPitch, 0), s.white);
             SetSprite(row, s.grad4);
-            bc.CreateText(KeyBindings.ActionName(action), row, f0, alignment.MiddleCenter, new Vec2(260, 50), new Vec3(ActionX, 0, 0), textalign.Left, 34, s.white);
+            bc.CreateText(KeyBindings.ActionName(action), row, f0, alignment.MiddleCenter, new Vec2(240, 50), new Vec3(ActionX, 0, 0), textalign.Left, 34, s.white);
             keyButtons[a] = new SceneObject[InputBindings.KeySlots];
             for (int slot = 0; slot < InputBindings.KeySlots; slot++)
                 keyButtons[a][slot] = KeyButton(row, $"{action}Key{slot + 1}", slot == 0 ? FirstKeyX : SecondKeyX);
-            padTexts[a] = bc.CreateText("", row, f0, alignment.MiddleCenter, new Vec2(280, 50), new Vec3(PadX, 0, 0), textalign.Middle, 30, s.yellow);
+            padTexts[a] = bc.CreateText("", row, f0, alignment.MiddleCenter, new Vec2(340, 50), new Vec3(PadX, 0, 0), textalign.Middle, 26, s.yellow);
             padTexts[a].GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
         }
 
@@ -64,7 +64,7 @@ public sealed partial class ControlsScreen
     }
 
     void Caption(SceneObject box, string text, float x, textalign align) =>
-        GuiBaseClass!.CreateText(text, box, skin!.Font0, alignment.MiddleCenter, new Vec2(align == textalign.Left ? 260 : 220, 30),
+        GuiBaseClass!.CreateText(text, box, skin!.Font0, alignment.MiddleCenter, new Vec2(align == textalign.Left ? 240 : 220, 30),
             new Vec3(x, CaptionY, 0), align, 24, skin.white);
 
     SceneObject KeyButton(SceneObject row, string name, float x)

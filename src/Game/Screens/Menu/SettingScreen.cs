@@ -134,6 +134,8 @@ public sealed partial class SettingScreen : Component
     public void ButtonClickListener(SceneObject go)
     {
         if (go == null) return;
+        var events = GuiBaseClass?.eventSystem;
+        bool focused = events != null && events.focusedObject == go;
         if (go == settHomeButton) onSettHomeButtonClick();
         if (go == settRateUsButton) onSettRateUsButtonClick();
         if (go == settAccelRightButton || go == settAccelLeftButton) onSettAccelButtonClick(go);
@@ -144,23 +146,47 @@ public sealed partial class SettingScreen : Component
         if (go == settDisplayLeftButton || go == settDisplayRightButton) ToggleDisplay();
         if (go == settPauseUnfocusedLeftButton || go == settPauseUnfocusedRightButton) TogglePauseUnfocused();
         if (go == settControlsButton) GameManager.Instance.GetControlsScreen();
+        if (focused) KeepFocusInRow(events!, go);
     }
 
-    // Left and Right on either arrow of a row press that side's arrow, as a click would; Up and Down move between rows.
+    // An arrow greys out once its row reaches the end it leads to; a focus on it goes to the row's other arrow, not to
+    // whatever button is nearest (another row's, which the next Left or Right would change).
+    void KeepFocusInRow(EventSystem events, SceneObject pressed)
+    {
+        if (Live(pressed)) return;
+        foreach (var (leftHand, rightHand) in rows)
+            if (pressed == leftHand || pressed == rightHand) events.SetFocus(pressed == leftHand ? rightHand : leftHand);
+    }
+
+    // Left and Right on either arrow of a row press that side's arrow, as a click would. Up and Down go to the next
+    // row whichever of its arrows is live (the nearest button that way could be rows off, past greyed-out arrows); off
+    // the first or last row the focus moves as anywhere else.
     bool StepFocusedRow(FocusMove move)
     {
-        if (move is not (FocusMove.Left or FocusMove.Right)) return false;
-        var focused = GuiBaseClass?.eventSystem?.focusedObject;
-        if (focused == null) return false;
-        foreach (var (leftHand, rightHand) in rows)
+        var events = GuiBaseClass?.eventSystem;
+        var focused = events?.focusedObject;
+        int row = rows.FindIndex(r => r.leftHand == focused || r.rightHand == focused);
+        if (row < 0) return false;
+        var (leftHand, rightHand) = rows[row];
+        switch (move)
         {
-            if (focused != leftHand && focused != rightHand) continue;
-            var button = (move == FocusMove.Left ? leftHand : rightHand).GetComponent<UiButton>()!;
-            if (button.Interactable) button.onClick.Invoke();
-            return true;
+            case FocusMove.Left or FocusMove.Right:
+                var button = (move == FocusMove.Left ? leftHand : rightHand).GetComponent<UiButton>()!;
+                if (button.Interactable) button.onClick.Invoke();
+                return true;
+            case FocusMove.Up or FocusMove.Down:
+                int next = row + (move == FocusMove.Down ? 1 : -1);
+                if ((uint)next >= (uint)rows.Count) return false;
+                var (nextLeft, nextRight) = rows[next];
+                var (sameSide, otherSide) = focused == rightHand ? (nextRight, nextLeft) : (nextLeft, nextRight);
+                events!.SetFocus(Live(sameSide) ? sameSide : otherSide);
+                return true;
+            default:
+                return false;
         }
-        return false;
     }
+
+    static bool Live(SceneObject o) => o.GetComponent<UiButton>()!.Interactable;
 
     /// <summary>The music's level a step up (+1) or down (−1), stored and heard at once.</summary>
     public void StepMusicVolume(int steps)
