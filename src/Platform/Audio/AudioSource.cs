@@ -96,7 +96,7 @@ public sealed class AudioSource : Component
         get => volumeValue;
         set
         {
-            value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            value = Level(value);
             if (volumeValue == value) return;
             volumeValue = value;
             voice?.SetVolume(audibleVolume);
@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
         get => gainValue;
         set
         {
-            value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            value = Level(value);
             if (gainValue == value) return;
             gainValue = value;
             voice?.SetVolume(audibleVolume);
@@ -121,6 +121,8 @@ public sealed class AudioSource : Component
 
     /// <summary>What the voice is given: <see cref="volume"/> × <see cref="gain"/>.</summary>
     public float audibleVolume => volumeValue * gainValue;
+
+    static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Distance fade; kept as data (see <see cref="AudioRolloffMode"/>).</summary>
     public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;

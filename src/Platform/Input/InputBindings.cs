@@ -50,30 +50,21 @@ public sealed class InputBindings
     }
 
     /// <summary>Whether any key or pad button of <paramref name="action"/> is held this frame.</summary>
-    public bool Held(InputState input, int action)
-    {
-        if ((uint)action >= (uint)ActionCount) return false;
-        for (int s = 0; s < KeySlots; s++)
-        {
-            var k = keys[action * KeySlots + s];
-            if (k != NoKey && input.GetKey(k)) return true;
-        }
-        foreach (var b in buttons[action])
-            if (input.GetPadButton(b)) return true;
-        return false;
-    }
+    public bool Held(InputState input, int action) => Any(input, action, wentDown: false);
 
     /// <summary>Whether any key or pad button of <paramref name="action"/> went down this frame.</summary>
-    public bool WentDown(InputState input, int action)
+    public bool WentDown(InputState input, int action) => Any(input, action, wentDown: true);
+
+    bool Any(InputState input, int action, bool wentDown)
     {
         if ((uint)action >= (uint)ActionCount) return false;
         for (int s = 0; s < KeySlots; s++)
         {
             var k = keys[action * KeySlots + s];
-            if (k != NoKey && input.GetKeyDown(k)) return true;
+            if (k != NoKey && (wentDown ? input.GetKeyDown(k) : input.GetKey(k))) return true;
         }
         foreach (var b in buttons[action])
-            if (input.GetPadButtonDown(b)) return true;
+            if (wentDown ? input.GetPadButtonDown(b) : input.GetPadButton(b)) return true;
         return false;
     }
 
