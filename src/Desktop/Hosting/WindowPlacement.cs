@@ -14,7 +14,8 @@ public readonly record struct WindowGeometry(bool Fullscreen, int Width, int Hei
 public sealed class WindowPlacement(ISettingsStore store, Log log)
 {
     public const string FullscreenKey = "WindowFullscreen", WidthKey = "WindowWidth", HeightKey = "WindowHeight", XKey = "WindowX", YKey = "WindowY";
-    public const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
+    /// <summary>The window sizes the game opens: up to 8K, beyond which the off-screen targets alone take gigabytes.</summary>
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
 
     /// <summary>The stored geometry over <paramref name="fallback"/>: each key that is present and sound replaces its value.</summary>
     public WindowGeometry Load(WindowGeometry fallback)
@@ -24,8 +25,8 @@ public sealed class WindowPlacement(ISettingsStore store, Log log)
         if (store.HasKey(WidthKey) || store.HasKey(HeightKey))
         {
             int w = store.GetInt(WidthKey), h = store.GetInt(HeightKey);
-            if (w is >= MinWidth and <= MaxSide && h is >= MinHeight and <= MaxSide) (width, height) = (w, h);
-            else log.Warning($"stored window size {w}×{h} is not one the game opens ({MinWidth}×{MinHeight} up to {MaxSide} a side); {width}×{height} is used");
+            if (w is >= MinWidth and <= MaxWidth && h is >= MinHeight and <= MaxHeight) (width, height) = (w, h);
+            else log.Warning($"stored window size {w}×{h} is not one the game opens ({MinWidth}×{MinHeight} up to {MaxWidth}×{MaxHeight}); {width}×{height} is used");
         }
         int? x = fallback.X, y = fallback.Y;
         if (store.HasKey(XKey) && store.HasKey(YKey)) (x, y) = (store.GetInt(XKey), store.GetInt(YKey));

@@ -39,7 +39,7 @@ public sealed class MainSceneFixture : IDisposable
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public Scene Scene { get; }
-    public MemorySettingsStore Store { get; }
+    public MemorySettingsStore Store { get; } = new();
     public SimulatedAdNetwork Ads { get; } = new();
     public GameSettings Settings { get; }
     /// <summary>Every address handed to the platform's opener, in order.</summary>
@@ -57,20 +57,19 @@ public sealed class MainSceneFixture : IDisposable
     /// <param name="phone">Run as the phone platform, where ads are really shown.</param>
     /// <param name="setUpAds">Configures the ad network before the scene asks it for anything.</param>
     /// <param name="store">Values written to the save before the game first reads it.</param>
-    /// <param name="save">The save of an earlier fixture, for a relaunch over it; null starts a fresh one.</param>
+    /// <param name="save">The save to play on instead of <see cref="Store"/> (a file store, for the tests of what reaches the file, or an earlier fixture's store, for a relaunch).</param>
     /// <param name="audio">The sound device; null takes the engine's null device.</param>
     public MainSceneFixture(int seed = 1, bool standIns = false, bool phone = false,
-        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null,
-        MemorySettingsStore? save = null, IAudioDevice? audio = null)
+        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null, ISettingsStore? save = null,
+        IAudioDevice? audio = null)
     {
         this.standIns = standIns;
-        Store = save ?? new MemorySettingsStore();
         RideScreens.Reset();
         HudScreen.left = HudScreen.right = false;
         setUpAds?.Invoke(Ads);
         store?.Invoke(Store);
         var launch = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
-        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, Store, audio, urlOpener: Opened.Add, ads: Ads);
+        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, save ?? Store, audio, urlOpener: Opened.Add, ads: Ads);
         Settings = settings;
         if (phone) engine.App.platform = RuntimePlatform.Android;
         Host = new HeadlessHost(engine, FrameDelta);
