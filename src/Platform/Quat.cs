@@ -107,6 +107,11 @@ public struct Quat : IEquatable<Quat>
     /// <summary>The same rotation from the system's quaternion type.</summary>
     public static implicit operator Quat(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>Whether every component is exactly equal (the same rotation may also be stored negated).</summary>
+    public static bool operator ==(Quat a, Quat b) => a.Equals(b);
+    /// <summary>Whether any component differs.</summary>
+    public static bool operator !=(Quat a, Quat b) => !a.Equals(b);
+
     /// <inheritdoc/>
     public readonly bool Equals(Quat other) => x == other.x && y == other.y && z == other.z && w == other.w;
     /// <inheritdoc/>

@@ -7,7 +7,7 @@ public readonly struct Border(float left, float bottom, float right, float top) 
     public readonly float left = left, bottom = bottom, right = right, top = top;
 
     /// <summary>No insets.</summary>
-    public static readonly Border zero = default;
+    public static readonly Border zero;
 
     /// <summary>Whether every inset is 0.</summary>
     public bool IsZero => left == 0 && bottom == 0 && right == 0 && top == 0;

@@ -81,7 +81,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
         double spread = Math.Sqrt(energy / 1023);
         Assert.True(seam <= 4 * spread, $"seam step {seam} against {spread} around it");
         // The level carries on too: the loudness just before the end matches that just after the start.
-        Assert.InRange(Rms(s[^2048..]) / Rms(s[..2048]), 0.5, 2.0);
+        Assert.InRange(Rms(s.AsSpan()[^2048..]) / Rms(s.AsSpan()[..2048]), 0.5, 2.0);
     }
 
     [Fact]
