@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
@@ -34,7 +35,8 @@ public sealed class TraceWriter : IDisposable
         TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
         Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend"),
-        BikeX = JsonEncodedText.Encode("bikeX");
+        BikeX = JsonEncodedText.Encode("bikeX"), Camera = JsonEncodedText.Encode("camera"),
+        Focus = JsonEncodedText.Encode("focus");
 
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
@@ -139,6 +141,8 @@ public sealed class TraceWriter : IDisposable
         else json.WriteNull(EngineSound);
         json.WriteNumber(Bend, Math.Round(engine.RoadBend.curvatureX, 4));
         if (bike != null) json.WriteNumber(BikeX, Math.Round(bike.transform.position.x, 3)); else json.WriteNull(BikeX);
+        if (CamersFollow.Existing is { } camera) json.WriteNumber(Camera, camera.camIndex); else json.WriteNull(Camera);
+        if (manager?.GuiBaseClass?.eventSystem?.focusedObject is { } focus) json.WriteString(Focus, focus.name); else json.WriteNull(Focus);
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';

@@ -15,9 +15,9 @@ public enum ButtonState
 
 /// <summary>
 /// The colours a button multiplies its target graphic's colour by in each state, and the light it adds under the
-/// mouse. The default look: untouched at rest, lit up under the mouse (a third of white added over the graphic's own
-/// shape, which shows on dark and coloured buttons alike), darker (0.78) while pressed, and greyed and half
-/// transparent when not interactable.
+/// mouse. The default look: untouched at rest; lit up under the mouse (the graphic drawn once more, added on at 0.45,
+/// so a painted face brightens by nearly half its own colour and a plain one by nearly half of white); darker (0.78)
+/// while pressed; greyed and half transparent when not interactable.
 /// </summary>
 public readonly struct ButtonTints(Rgba normal, Rgba highlighted, Rgba pressed, Rgba disabled, float hoverGlow = 0f)
 {
@@ -33,7 +33,7 @@ public readonly struct ButtonTints(Rgba normal, Rgba highlighted, Rgba pressed, 
         Rgba.white,
         new Rgba(0.78f, 0.78f, 0.78f, 1f),
         new Rgba(0.6f, 0.6f, 0.6f, 0.5f),
-        hoverGlow: 0.3f);
+        hoverGlow: 0.45f);
 
     /// <summary>Tints that leave the colour as it is in every state.</summary>
     public static readonly ButtonTints None = new(Rgba.white, Rgba.white, Rgba.white, Rgba.white);

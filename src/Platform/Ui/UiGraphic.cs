@@ -36,7 +36,7 @@ public abstract class UiGraphic : Component, IAlphaTarget
         }
     }
 
-    /// <summary>The light added over it this frame (0..1): its button's glow while the mouse is over the button.</summary>
+    /// <summary>How strongly it is drawn again, added on, this frame (0..1): its button's glow while the mouse is over it.</summary>
     public float drawGlow
     {
         get

@@ -109,10 +109,16 @@ public sealed class FocusNavigationTests
         do
         {
             forward.Add(Focus(f)!);
-            // The ring stands round the focused button.
+            // The ring stands round the focused button, and inside the screen where the button meets its edge.
             var r = ring.GetComponent<RectTransform>()!.worldRect;
-            var b = Focus(f)!.GetComponent<RectTransform>()!.worldRect;
-            Assert.True(r.xMin < b.xMin && r.yMin < b.yMin && r.xMax > b.xMax && r.yMax > b.yMax, $"the ring {r} should surround {b}");
+            var whole = Focus(f)!.GetComponent<RectTransform>()!.worldRect;
+            var area = root.GetComponent<RectTransform>()!.worldRect;
+            // What shows of the button (the header's video button runs off the left edge).
+            var b = Rect.MinMax(new Vec2(MathF.Max(whole.xMin, area.xMin), MathF.Max(whole.yMin, area.yMin)),
+                new Vec2(MathF.Min(whole.xMax, area.xMax), MathF.Min(whole.yMax, area.yMax)));
+            Assert.True(r.xMin >= area.xMin && r.yMin >= area.yMin && r.xMax <= area.xMax && r.yMax <= area.yMax, $"the ring {r} should be on the screen {area}");
+            Assert.True(r.xMin <= b.xMin && r.yMin <= b.yMin && r.xMax >= b.xMax && r.yMax >= b.yMax, $"the ring {r} should surround {b}");
+            Assert.True(r.width > b.width || r.height > b.height || b.width >= area.width, $"the ring {r} should stand out from {b}");
             Tap(f, Key.Tab);
         } while (Focus(f) != start && forward.Count <= buttons.Count);
         Assert.Equal(buttons.OrderBy(b => b.GetHashCode()), forward.Distinct().OrderBy(b => b.GetHashCode()));
