@@ -23,7 +23,8 @@ public class XvfbDisplay : IDisposable
         Height = height;
         string? xvfb = Which("Xvfb");
         if (xvfb == null) { Unavailable = "Xvfb is not installed"; return; }
-        for (int n = 90 + Random.Shared.Next(0, 200), tries = 0; tries < 20; n++, tries++)
+        var (first, count) = DisplayRange();
+        for (int n = first + Random.Shared.Next(0, count), tries = 0; tries < 20; n = first + (n - first + 1) % count, tries++)
         {
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -39,6 +40,15 @@ public class XvfbDisplay : IDisposable
             if (!p.HasExited) p.Kill();
         }
         Unavailable = "Xvfb did not start";
+    }
+
+    // LANESPLIT_TEST_DISPLAYS="140-149" keeps a run to the displays it was given on a shared machine.
+    static (int first, int count) DisplayRange()
+    {
+        var range = Environment.GetEnvironmentVariable("LANESPLIT_TEST_DISPLAYS")?.Split('-');
+        if (range is [var a, var b] && int.TryParse(a, out int lo) && int.TryParse(b, out int hi) && lo > 0 && hi >= lo)
+            return (lo, hi - lo + 1);
+        return (90, 200);
     }
 
     /// <summary>

@@ -363,8 +363,13 @@ public sealed partial class EventSystem
         h.transform.SetAsLastSibling();
         rt.SetAnchors(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
         rt.pivot = new Vec2(0.5f, 0.5f);
-        rt.anchoredPosition = rect.center - scopeRt.worldRect.center;
-        rt.sizeDelta = rect.size + new Vec2(2 * HighlightMargin, 2 * HighlightMargin);
+        // Round the button, but inside the screen: a button against the window's edge gets its ring over its own rim.
+        var area = scopeRt.worldRect;
+        var ring = Rect.MinMax(
+            new Vec2(MathF.Max(rect.xMin - HighlightMargin, area.xMin), MathF.Max(rect.yMin - HighlightMargin, area.yMin)),
+            new Vec2(MathF.Min(rect.xMax + HighlightMargin, area.xMax), MathF.Min(rect.yMax + HighlightMargin, area.yMax)));
+        rt.anchoredPosition = ring.center - area.center;
+        rt.sizeDelta = ring.size;
         h.SetActive(true);
         highlightOn = on;
         highlightRect = rect;
