@@ -8,8 +8,8 @@ namespace Lanesplit.Game.Core;
 /// The keys and pad buttons of the game's actions: the one table the ride, the menus and the host's keyboard tilt
 /// read (installed as the input's bindings when this wakes), kept in the save as one string so that a swap is one
 /// write. Every action has two key slots; a key serves one slot at most: binding a key that another slot holds swaps
-/// the two. Escape is the back key for good (the back action's first slot, never bound elsewhere) and F11 is the
-/// window's; the pad buttons are fixed.
+/// the two. Escape is the back key for good (the back action's first slot, never bound elsewhere); F11 and Alt are the
+/// window's (with Alt+Enter); the pad buttons are fixed.
 /// <para>A stored table that cannot be read (an unknown action or key, a key on two slots) gives the defaults, with
 /// one warning; its text is kept under <see cref="BackupKey"/> and nothing is written until the player changes a key.</para>
 /// </summary>

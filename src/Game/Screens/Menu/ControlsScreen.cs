@@ -142,5 +142,5 @@ public sealed partial class ControlsScreen : Component
     }
 
     static UiText Label(SceneObject button) =>
-        button.GetComponentInChildren<UiText>() ?? throw new InvalidOperationException($"the key button '{button.name}' has no text");
+        button.GetComponentInChildren<UiText>(includeInactive: true) ?? throw new InvalidOperationException($"the key button '{button.name}' has no text");
 }

@@ -77,6 +77,11 @@ public sealed class ControlsScreenTests
         f.PressBack();
         Assert.Same(f.Manager.settingScreen, f.Manager.currentScreen);
         Assert.False(page.controlsScreen!.activeSelf);
+
+        // And it opens again, as it was.
+        f.Press(f.SettingsBox.settControlsButton);
+        Assert.Same(page.controlsScreen, f.Manager.currentScreen);
+        Assert.Equal("S", Shown(page, GameAction.Brake, 1));
     }
 
     [Fact]
