@@ -50,7 +50,7 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (options.Icon != null) WindowMode.SetIcon(options.Icon);
+        WindowIcon.Apply();
         var mode = new WindowMode(engine.App, options.Placement, log);
         mode.Open(options.X, options.Y, options.Fullscreen);
         // raylib writes screenshots into the folder that was current when the window opened.

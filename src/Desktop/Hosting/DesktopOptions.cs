@@ -15,8 +15,6 @@ public sealed class DesktopOptions
     public int? Y { get; init; }
     /// <summary>Keeps the window's mode, size and place for the next launch; null keeps nothing.</summary>
     public WindowPlacement? Placement { get; init; }
-    /// <summary>The window's icon; null leaves the window system's.</summary>
-    public Lanesplit.Platform.Ui.Sprite? Icon { get; init; }
     public string Title { get; init; } = "Lanesplit";
     public bool VSync { get; init; } = true;
     /// <summary>

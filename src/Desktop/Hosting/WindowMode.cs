@@ -68,21 +68,4 @@ sealed class WindowMode(AppServices app, WindowPlacement? placement, Log log)
         var at = Raylib.GetWindowPosition();
         return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
     }
-
-    /// <summary>Gives the window <paramref name="icon"/>; the window system keeps its own copy of the pixels.</summary>
-    public static unsafe void SetIcon(Sprite icon)
-    {
-        fixed (byte* pixels = icon.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = icon.width,
-                Height = icon.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Raylib.SetWindowIcon(image);
-        }
-    }
 }

@@ -135,28 +135,4 @@ public static partial class SkinArt
         }
         return c.ToSprite("title");
     }
-
-    /// <summary>
-    /// The window's icon, made from the title: its slanted yellow "L", outlined in black, over a rounded square of
-    /// road with a lane mark, at a size window systems scale down cleanly.
-    /// </summary>
-    public static Sprite WindowIcon()
-    {
-        const int n = 128;
-        var c = new PixelCanvas(n, n);
-        var tile = Shape.Rect(4, 4, n - 4, n - 4, 22);
-        c.Fill(tile, Paint.Vertical(4, n - 4, Palette.Asphalt, Palette.AsphaltDark));
-        for (int i = 0; i < 3; i++)
-        {
-            float y0 = 14 + i * 40;
-            c.Fill(Shape.Poly(P(100, y0), P(108, y0), P(104, y0 + 24), P(96, y0 + 24)), Palette.Yellow);
-        }
-
-        const float size = 84f, weight = 22f, slant = 0.2f, outline = 12f;
-        const float left = 18f, top = 20f;
-        foreach (var s in Lettering("L", left, top, size, weight, slant, outline)) c.Fill(s, Palette.Black);
-        foreach (var s in Lettering("L", left, top, size, weight, slant))
-            c.Fill(s, Paint.Vertical(top, top + size, Palette.YellowLight, Palette.YellowDark));
-        return c.ToSprite("windowIcon");
-    }
 }

@@ -51,11 +51,11 @@ public sealed partial class SettingScreen
 
         settControlsButton = bc.CreateButton("settControlsButton", settingBase, alignment.BottomCenter, new Vec2(230, 80), new Vec3(0, 60, 0), s.white);
         SetSprite(settControlsButton, s.grad3);
-        OneLine(bc.CreateText("Controls", settControlsButton, f1, position: Vec3.zero, fontSize: 40, color: s.white));
+        OneLine(bc.CreateText("Controls", settControlsButton, f1, size: new Vec2(230, 50), position: Vec3.zero, fontSize: 40, color: s.white));
 
         settRateUsButton = bc.CreateButton("rateUsButton", settingBase, alignment.BottomRight, new Vec2(230, 80), new Vec3(-145, 60, 0), s.white);
         SetSprite(settRateUsButton, s.grad2);
-        OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, position: Vec3.zero, fontSize: 40, color: s.black));
+        OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, size: new Vec2(230, 50), position: Vec3.zero, fontSize: 40, color: s.black));
 
         UpdateSettings();
         settingScreen.transform.localPosition = Vec3.zero;
