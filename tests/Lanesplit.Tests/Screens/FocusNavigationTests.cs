@@ -255,13 +255,17 @@ public sealed class FocusNavigationTests
         // On the HUD the arrows steer; they move no focus.
         Assert.Null(Focus(f));
         f.ParkTraffic();
+        f.Input.SetKey(Key.Left, true);                 // steering as the crash comes
         var p = bike.transform.position;
         var car = f.Traffic[0];
         car.gameObject.SetActive(true);
         car.transform.position = new Vec3(p.x, 0f, p.z + 2.5f);
         Assert.True(f.Host.RunUntil(() => m.currentScreen == m.confirmScreen, 2f), "the revive offer should open");
         f.Frame();
-        Assert.Same(f.Confirm.yesButton, Focus(f));     // the revive offer opens on YES
+        f.Frame();
+        Assert.Same(f.Confirm.yesButton, Focus(f));     // the revive offer opens on YES, and the held key moves nothing
+        f.Input.SetKey(Key.Left, false);
+        f.Frame();
         Tap(f, Key.Left);
         Assert.Same(f.Confirm.noButton, Focus(f));
         Tap(f, Key.Enter);
