@@ -18,6 +18,12 @@ public static class WindowRun
     public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
     {
         using var log = GameLauncher.CreateLog(cmd.Launch);
+        // Before the save is opened: a run that cannot have a window leaves the save alone.
+        if (!DisplayProbe.CanOpenWindow(out var noWindow))
+        {
+            log.Error($"the window could not be opened: {noWindow}");
+            return 1;
+        }
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
         // The sounds and the skin's pictures are made while the engine starts; the main scene takes them when it is built.

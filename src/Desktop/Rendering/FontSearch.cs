@@ -82,7 +82,7 @@ public sealed class FontSearch
         candidate = null!;
         if (!File.Exists(path))
         {
-            problem = "there is no such file";
+            problem = Directory.Exists(path) ? "it is a folder, not a font file" : "there is no such file";
             return false;
         }
         var ext = Path.GetExtension(path);

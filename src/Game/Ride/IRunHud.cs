@@ -16,6 +16,12 @@ public interface IRunHud
     void ShowPopUp(Vec3 position);
     void ShowImpact(bool gameover);
     void HideImpact();
+
+    /// <summary>The time trial passed checkpoint <paramref name="number"/> (1 for the first), adding <paramref name="secondsAdded"/>.</summary>
+    void ShowCheckpoint(int number, float secondsAdded);
+
+    /// <summary>The time trial's clock ran out: announce it, then end the run as after a declined revive.</summary>
+    void ShowTimeUp();
 }
 
 /// <summary>The screen-flow operation the ride calls: opening a confirmation box (type 5 is the revive offer).</summary>

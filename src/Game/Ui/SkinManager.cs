@@ -27,7 +27,7 @@ public sealed class SkinManager : Component
         customYellow, customOrange, lightSemi;
 
     public Sprite? arrowBlue, brokenGlass, carSelection, coins, home, missionComplete;
-    public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeInactive;
+    public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeActive, timeModeInactive;
     public Sprite? pause, play, setting, title, resume, restart, topBar;
     /// <summary>The ring round the button the keys or the pad would press.</summary>
     public Sprite? focusRing;

@@ -31,5 +31,17 @@ public sealed class MemorySettingsStore : ISettingsStore
         strings.Remove(key);
     }
 
+    public void SetMany(ReadOnlySpan<SettingsWrite> writes)
+    {
+        foreach (var w in writes)
+        {
+            if (w.Text is { } text) SetString(w.Key, text);
+            else SetInt(w.Key, w.Number);
+        }
+    }
+
+    /// <summary>The keys held, in no set order.</summary>
+    public IEnumerable<string> Keys => ints.Keys.Concat(strings.Keys);
+
     public void Dispose() { }
 }

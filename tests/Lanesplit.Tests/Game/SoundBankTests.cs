@@ -97,6 +97,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.Crash)]
     [InlineData(SoundChannel.CloseCall)]
     [InlineData(SoundChannel.Click)]
+    [InlineData(SoundChannel.Checkpoint)]
     public void A_one_shot_starts_and_ends_in_silence(int channel)
     {
         var s = bank.Clips[channel].FloatSamples;
@@ -132,7 +133,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     public void Channels_loop_the_engine_music_and_brake_and_put_only_the_music_under_the_music_switch()
     {
         var setup = SoundBank.Channels(bank.Clips);
-        Assert.Equal(7, setup.Length);
+        Assert.Equal(8, setup.Length);
         for (int i = 0; i < setup.Length; i++)
         {
             Assert.Same(bank.Clips[i], setup[i].clip);

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
@@ -147,6 +148,22 @@ public sealed class FocusNavigationTests
                 Assert.True(d.x * dir.x + d.y * dir.y > 0, $"{key} from {from.name} went to {to.name}, which is not that way");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(CityGenerator.Level.desert, DefaultValues.levelmode.twoway)]
+    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.timetrial)]
+    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLast(CityGenerator.Level level, DefaultValues.levelmode mode)
+    {
+        using var f = new MainSceneFixture();
+        f.Pool.GetLevelBlockObjectPool((int)level);
+        f.Tuning.SetDrivingMode((int)mode);
+        f.Manager.GetLevelSelectionScreen();
+        f.Frame();
+        Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
+        f.Manager.GetLevelModeScreen();
+        f.Frame();
+        Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmTimeMode, Focus(f));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static partial class SoundBank
     public const float CrashSeconds = 1.2f;
     public const float CloseCallSeconds = 0.5f;
     public const float ClickSeconds = 0.04f;
+    public const float CheckpointSeconds = 0.9f;
 
     /// <summary>
     /// Brake squeal over tyre scrub, looped while the brake is held: the squeal's tones, their wobble and the
@@ -167,6 +168,29 @@ public static partial class SoundBank
         FadeEnds(click, rate / 3000, rate / 200);
         Normalise(click, 0.35f);
         return new AudioClip("click", click, rate);
+    }
+
+    /// <summary>The time trial's checkpoint: two bright bell tones a fifth apart, the second ringing on.</summary>
+    public static AudioClip Checkpoint()
+    {
+        const int rate = SampleRate;
+        int length = (int)(CheckpointSeconds * rate);
+        var chime = new float[length];
+        const float first = 880f, second = 1320f, gap = 0.09f;
+        for (int i = 0; i < length; i++)
+        {
+            float t = i / (float)rate;
+            float a = Bell(first, t, 0.12f);
+            float b = t >= gap ? Bell(second, t - gap, 0.35f) : 0f;
+            chime[i] = a + b;
+        }
+        FadeEnds(chime, rate / 2000, rate / 50);
+        Normalise(chime, 0.5f);
+        return new AudioClip("checkpoint", chime, rate);
+
+        // A struck tone with a quieter octave above it, dying away over the decay time.
+        static float Bell(float hz, float t, float decay) =>
+            (MathF.Sin(TwoPi * hz * t) + 0.35f * MathF.Sin(TwoPi * 2f * hz * t)) * MathF.Exp(-t / decay);
     }
 
     /// <summary>Fractional part of <paramref name="hz"/> × <paramref name="sample"/> / <paramref name="rate"/>, exact in integers first.</summary>

@@ -42,7 +42,8 @@ public static partial class SoundBank
             () => clips[SoundChannel.Horn] = Horn(),
             () => clips[SoundChannel.Crash] = Crash(),
             () => clips[SoundChannel.CloseCall] = CloseCall(),
-            () => clips[SoundChannel.Click] = Click());
+            () => clips[SoundChannel.Click] = Click(),
+            () => clips[SoundChannel.Checkpoint] = Checkpoint());
         return clips;
     }
 

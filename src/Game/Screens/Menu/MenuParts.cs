@@ -1,3 +1,5 @@
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -16,7 +18,18 @@ internal readonly record struct CoinHeader(SceneObject FreeCoinsButton, SceneObj
 internal static class MenuParts
 {
     public const string CoinsCredited = "1000 coins credited!";
-    public const int VideoReward = 1000;
+
+    /// <summary>
+    /// The answer to a free-coins video a menu offered: a completed one pays the reward, refreshes the menu's counter
+    /// and says so in a dialogue box.
+    /// </summary>
+    public static void VideoWatched(bool rewarded, Preferences? preferences, Action updateCounter)
+    {
+        if (!rewarded || preferences == null) return;
+        preferences.Wallet.CreditVideoReward();
+        updateCounter();
+        GameManager.Instance.GetDialogueBox(CoinsCredited);
+    }
 
     public static void SetText(SceneObject? element, string text)
     {

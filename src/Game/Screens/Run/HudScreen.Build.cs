@@ -75,6 +75,8 @@ public sealed partial class HudScreen
         HideQuestPrompt(0.1f);
 
         countDownTxt = bc.CreateText("3", hudScreen, f1, alignment.MiddleCenter, new Vec2(500, 500), new Vec3(0, 100, 0), textalign.Middle, 100, s.white);
+        timeTrialBanner = bc.CreateText("", hudScreen, f1, alignment.MiddleCenter, new Vec2(900, 120), new Vec3(0, 250, 0), textalign.Middle, 64, s.customYellow);
+        timeTrialBanner.SetActive(false);
 
         impact = bc.CreateImage("Impact", hudScreen, s.brokenGlass, alignment.StretchAll);
         impact.SetActive(false);
@@ -95,6 +97,7 @@ public sealed partial class HudScreen
         scoreText = new InPlaceText(Text(ScoreTxt));
         wrongLaneText = new InPlaceText(Text(wrongLaneValue));
         topSpeedText = new InPlaceText(Text(TopSpeedTimeValue));
+        bannerText = new InPlaceText(Text(timeTrialBanner));
 
         hudScreen.transform.localPosition = Vec3.zero;
         hudScreen.transform.localScale = Vec3.one;
