@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
@@ -231,6 +232,46 @@ public sealed class FocusNavigationTests
             Assert.Equal(3, clicks.Count);
         }
         finally { GUIBaseClass.onButtonClickListener.Remove(record); }
+    }
+
+    [Fact]
+    public void MovingTheFocusRoundAScreenAllocatesNothing()
+    {
+        using var f = new MainSceneFixture();
+        f.OpenHome();
+        var keys = new[] { Key.Left, Key.Up, Key.Right, Key.Down, Key.Tab };
+        void Play()
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                f.Input.SetKey(keys[i % keys.Length], i % 2 == 0);
+                f.Input.SetPadStick(new Vec2(i % 50 < 25 ? 1f : 0f, 0f));
+                f.Frame();
+            }
+        }
+        long allocated = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void KeysReachNothingUnderTheNoticePageAndTheHomeScreenTakesThemAfter()
+    {
+        using var f = new MainSceneFixture();
+        f.OpenHome();
+        f.Manager.GetSplashScreen();
+        f.Frame();
+        Assert.Null(Focus(f));
+        Tap(f, Key.Enter);
+        Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
+        Assert.False(f.Manager.garageScreen is { activeSelf: true }, "Enter went through the notice to Play");
+        f.Seconds(SplashScreen.ShowSeconds + 0.5f);
+        Assert.Same(f.Home.hsPlayButton, Focus(f));
     }
 
     [Fact]
