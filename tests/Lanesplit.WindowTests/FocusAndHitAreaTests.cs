@@ -10,6 +10,33 @@ public class FocusAndHitAreaTests : IClassFixture<XvfbDisplay>
 
     static readonly TimeSpan Step = TimeSpan.FromSeconds(20);
 
+    // The game started on the home screen with its window found and a trace to read.
+    sealed class Launched : IDisposable
+    {
+        public readonly TempDir data = new();
+        public readonly TraceFile trace;
+        public readonly GameProcess game;
+        public readonly XInput input;
+
+        public Launched(XvfbDisplay x)
+        {
+            trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
+            game = new GameProcess(["--trace", trace.Path, "--seed", "3"], x.Display, data.Path);
+            input = new XInput(x);
+            trace.WaitForScreen("HomeScreen", Step, game);
+            input.FindWindow(Step);
+            Thread.Sleep(300);
+        }
+
+        public void Deconstruct(out TempDir d, out TraceFile t, out GameProcess g, out XInput i) => (d, t, g, i) = (data, trace, game, input);
+
+        public void Dispose()
+        {
+            game.Dispose();
+            data.Dispose();
+        }
+    }
+
     static string? Text(JsonElement l, string field) =>
         l.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
@@ -28,13 +55,8 @@ public class FocusAndHitAreaTests : IClassFixture<XvfbDisplay>
     public void KeysAloneRideFromLaunchThenPauseGoHomeAndQuit()
     {
         x.Require("xdotool");
-        using var data = new TempDir();
-        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
-        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3"], x.Display, data.Path);
-        var input = new XInput(x);
-        trace.WaitForScreen("HomeScreen", Step, game);
-        input.FindWindow(Step);
-        Thread.Sleep(300);
+        using var session = new Launched(x);
+        var (data, trace, game, input) = session;
 
         RideByKeys(input, trace, game);
         input.Key("p");
@@ -61,13 +83,8 @@ public class FocusAndHitAreaTests : IClassFixture<XvfbDisplay>
     public void EachHudBoxAnswersAClick4PixelsInsideEachOfItsCorners()
     {
         x.Require("xdotool");
-        using var data = new TempDir();
-        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
-        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3"], x.Display, data.Path);
-        var input = new XInput(x);
-        trace.WaitForScreen("HomeScreen", Step, game);
-        input.FindWindow(Step);
-        Thread.Sleep(300);
+        using var session = new Launched(x);
+        var (data, trace, game, input) = session;
         RideByKeys(input, trace, game);
 
         float scale = MathF.Min(x.Width / 1280f, x.Height / 800f);
@@ -109,12 +126,8 @@ public class FocusAndHitAreaTests : IClassFixture<XvfbDisplay>
     public void HoverLightsAButtonUpByATenthAndPressingDarkensIt()
     {
         x.Require("xdotool", "convert");
-        using var data = new TempDir();
-        var trace = new TraceFile(Path.Combine(data.Path, "trace.jsonl"));
-        using var game = new GameProcess(["--trace", trace.Path, "--seed", "3"], x.Display, data.Path);
-        var input = new XInput(x);
-        trace.WaitForScreen("HomeScreen", Step, game);
-        input.FindWindow(Step);
+        using var session = new Launched(x);
+        var (data, trace, game, input) = session;
 
         // The mouse moved onto an empty spot first: the focus ring goes, so only the hover is measured.
         Move(input, 0, 150);
@@ -137,7 +150,10 @@ public class FocusAndHitAreaTests : IClassFixture<XvfbDisplay>
             x.Tool("xdotool", "mousedown", "1");
             Thread.Sleep(400);
             double pressed = Luma(Shot(data, name + "-pressed").Mean(left, topY, pw, ph));
-            Move(input, 0, 150);                // let go off the button: no click
+            // Let go off the button: no click. The move gets frames of its own first, since a release seen in the
+            // same frame as the move is placed where the button was held.
+            Move(input, 0, 150);
+            Thread.Sleep(300);
             x.Tool("xdotool", "mouseup", "1");
             Thread.Sleep(300);
             Assert.True(pressed < atRest, $"{name}: pressed {pressed:F1} should be darker than at rest {atRest:F1}");

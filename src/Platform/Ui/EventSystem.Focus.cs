@@ -30,6 +30,9 @@ public sealed partial class EventSystem
     Rect highlightRect;
     FocusMove? heldMove;
     float heldFor, nextRepeatAt;
+    // A direction already held when a screen came to the front (the steering key as the revive offer opens) moves
+    // nothing until it is let go.
+    bool heldBeforeScope;
     UiButton? keyPressed;
 
     /// <summary>The focused button's object, or null (no front scope, or one that does not navigate).</summary>
@@ -77,6 +80,8 @@ public sealed partial class EventSystem
             frontScope = scope;
             focused = null;
             hadFocus = false;
+            heldMove = Pressed(Input, down: false);
+            heldBeforeScope = heldMove != null;
             if (scope != null && scope.navigable)
                 SetFocus(ValidFocus(scope.remembered) ? scope.remembered : Opening(scope));
         }
@@ -260,8 +265,10 @@ public sealed partial class EventSystem
     FocusMove? HeldMove(InputState input, float dt)
     {
         var now = Pressed(input, down: false);
-        if (now == null) { heldMove = null; return null; }
+        if (now == null) { heldMove = null; heldBeforeScope = false; return null; }
         var edge = Pressed(input, down: true);
+        if (heldBeforeScope && edge == null && now == heldMove) return null;
+        heldBeforeScope = false;
         if (edge != null || now != heldMove)
         {
             heldMove = edge ?? now;

@@ -1,5 +1,7 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
@@ -153,6 +155,22 @@ public sealed class FocusNavigationTests
         }
     }
 
+    [Theory]
+    [InlineData(CityGenerator.Level.desert, DefaultValues.levelmode.twoway)]
+    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.timetrial)]
+    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLast(CityGenerator.Level level, DefaultValues.levelmode mode)
+    {
+        using var f = new MainSceneFixture();
+        f.Pool.GetLevelBlockObjectPool((int)level);
+        f.Tuning.SetDrivingMode((int)mode);
+        f.Manager.GetLevelSelectionScreen();
+        f.Frame();
+        Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
+        f.Manager.GetLevelModeScreen();
+        f.Frame();
+        Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmTimeMode, Focus(f));
+    }
+
     [Fact]
     public void OnTheHomeScreenArrowsPickTheNearestButtonThatWayAndTabReadsRowByRow()
     {
@@ -221,6 +239,46 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void MovingTheFocusRoundAScreenAllocatesNothing()
+    {
+        using var f = new MainSceneFixture();
+        f.OpenHome();
+        var keys = new[] { Key.Left, Key.Up, Key.Right, Key.Down, Key.Tab };
+        void Play()
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                f.Input.SetKey(keys[i % keys.Length], i % 2 == 0);
+                f.Input.SetPadStick(new Vec2(i % 50 < 25 ? 1f : 0f, 0f));
+                f.Frame();
+            }
+        }
+        long allocated = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void KeysReachNothingUnderTheNoticePageAndTheHomeScreenTakesThemAfter()
+    {
+        using var f = new MainSceneFixture();
+        f.OpenHome();
+        f.Manager.GetSplashScreen();
+        f.Frame();
+        Assert.Null(Focus(f));
+        Tap(f, Key.Enter);
+        Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
+        Assert.False(f.Manager.garageScreen is { activeSelf: true }, "Enter went through the notice to Play");
+        f.Seconds(SplashScreen.ShowSeconds + 0.5f);
+        Assert.Same(f.Home.hsPlayButton, Focus(f));
+    }
+
+    [Fact]
     public void MovingTheMouseHidesTheRingAndFocusesWhatItMovesOnto()
     {
         using var f = new MainSceneFixture();
@@ -259,13 +317,17 @@ public sealed class FocusNavigationTests
         // On the HUD the arrows steer; they move no focus.
         Assert.Null(Focus(f));
         f.ParkTraffic();
+        f.Input.SetKey(Key.Left, true);                 // steering as the crash comes
         var p = bike.transform.position;
         var car = f.Traffic[0];
         car.gameObject.SetActive(true);
         car.transform.position = new Vec3(p.x, 0f, p.z + 2.5f);
         Assert.True(f.Host.RunUntil(() => m.currentScreen == m.confirmScreen, 2f), "the revive offer should open");
         f.Frame();
-        Assert.Same(f.Confirm.yesButton, Focus(f));     // the revive offer opens on YES
+        f.Frame();
+        Assert.Same(f.Confirm.yesButton, Focus(f));     // the revive offer opens on YES, and the held key moves nothing
+        f.Input.SetKey(Key.Left, false);
+        f.Frame();
         Tap(f, Key.Left);
         Assert.Same(f.Confirm.noButton, Focus(f));
         Tap(f, Key.Enter);
