@@ -118,6 +118,28 @@ public sealed class ControlsScreenTests
     }
 
     [Fact]
+    public void AnAnswerHeldDownForAWhileIsTakenAndMovesNothingUntilLetGo()
+    {
+        using var f = new MainSceneFixture();
+        var page = Open(f);
+        var events = f.Manager.GuiBaseClass.eventSystem!;
+        var steerLeft = KeyButton(page, GameAction.SteerLeft, 0);
+        f.Tap(Key.Enter);
+        Assert.True(page.Listening);
+
+        // D is also a move to the right; held as a player holds a key, it is the answer and nothing else.
+        f.Input.SetKey(Key.D, true);
+        for (int i = 0; i < 10; i++) f.Frame();
+        f.Input.SetKey(Key.D, false);
+        f.Frame();
+        Assert.Equal("D", Shown(page, GameAction.SteerLeft, 0));
+        Assert.Same(steerLeft, events.focusedObject);
+
+        f.Tap(Key.D);
+        Assert.Same(KeyButton(page, GameAction.SteerLeft, 1), events.focusedObject);
+    }
+
+    [Fact]
     public void ResetToDefaultsBringsBackEveryKeyAndSavesIt()
     {
         using var f = new MainSceneFixture();
