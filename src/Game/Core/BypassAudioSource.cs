@@ -4,10 +4,10 @@ using Lanesplit.Platform.Scenes;
 namespace Lanesplit.Game.Core;
 
 /// <summary>
-/// One sound channel: owns one sound and the audio player for it, and refuses to start while the matching switch of
-/// the preferences store (music or sound effects) is off, and plays at that group's stored level. The switches are read only when a sound starts; whoever
-/// turns one off also stops the channel. The channels sit side by side on the game manager's audio object, whose
-/// parent carries the preferences; everyone addresses them by index.
+/// One sound channel: owns one sound and the audio player for it, refuses to start while the matching switch of the
+/// preferences store (music or sound effects) is off, and plays at that group's stored level. The switches are read
+/// only when a sound starts; whoever turns one off also stops the channel. The channels sit side by side on the game
+/// manager's audio object, whose parent carries the preferences; everyone addresses them by index.
 /// <para>A channel whose sound file is not set logs an error when it starts and stays without a player; then every
 /// operation on it does nothing.</para>
 /// </summary>
