@@ -87,6 +87,32 @@ public sealed class ChaseCameraTests
         Assert.Equal(last, cam.transform.position);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_crash_shake_lasts_a_third_of_a_second_and_carries_the_camera_as_far_at_any_frame_rate(int fps)
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var cam = f.Camera;
+        f.RideLive();
+        f.Crash();
+        f.Host.FrameDelta = 1f / fps;
+        var start = cam.transform.position;
+        RecordingFlow.Answer(false);
+        int moved = 0;
+        var last = start;
+        for (int frame = 0; frame < fps; frame++)
+        {
+            f.Host.Frame();
+            if (cam.transform.position != last) moved++;
+            last = cam.transform.position;
+        }
+        Assert.InRange(moved / (float)fps, 1f / 3f - 1f / fps, 1f / 3f + 1f / fps);
+        // 2.1 forward at 60 frames a second; the sum of the steps of other rates comes within 5% of it.
+        Assert.Equal(2.1f, (cam.transform.position - start).magnitude, 0.11f);
+    }
+
     [Fact]
     public void The_next_run_start_restores_the_camera_angle_and_following()
     {
@@ -156,6 +182,45 @@ public sealed class ChaseCameraTests
         Assert.False(cam.changing);
         AssertRotation(cam.camRotations[to], cam.transform.rotation);
     }
+
+    /// <summary>Degrees the camera still has to turn to the next view, <paramref name="frames"/> frames into the change, at <paramref name="fps"/>.</summary>
+    static float AngleLeftAfter(int fps, int frames, bool stopTime = false)
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var cam = f.Camera;
+        cam.camIndex = 1;
+        f.RideLive();
+        f.Host.FrameDelta = 1f / fps;
+        cam.GetNextCameraAngle();
+        f.Host.RunFrames(frames);
+        if (stopTime)
+        {
+            f.Engine.Clock.timeScale = 0f;
+            var held = cam.transform.rotation;
+            f.Host.RunFrames(fps);
+            Assert.Equal(held, cam.transform.rotation);
+        }
+        return Quat.Angle(Quat.Euler(cam.camRotations[2]), cam.transform.rotation);
+    }
+
+    // Each time is a whole number of frames at both rates: 1/30 s, 0.1 s, 1/12 s, 1/6 s.
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(30, 3)]
+    [InlineData(144, 12)]
+    [InlineData(144, 24)]
+    public void A_change_of_view_turns_as_far_in_the_same_time_as_at_60_frames_a_second(int fps, int frames)
+    {
+        float total = AngleLeftAfter(60, 0);
+        Assert.True(total > 10f, $"the views are {total} degrees apart");
+        float left = AngleLeftAfter(60, frames * 60 / fps);
+        Assert.InRange(left, 0.5f, total - 0.5f);
+        Assert.Equal(left, AngleLeftAfter(fps, frames), total * 0.01f);
+    }
+
+    [Fact]
+    public void A_change_of_view_holds_while_time_stands() =>
+        Assert.Equal(AngleLeftAfter(60, 6), AngleLeftAfter(60, 6, stopTime: true));
 
     [Fact]
     public void A_second_angle_change_while_one_runs_is_refused()

@@ -35,6 +35,7 @@ public sealed partial class CarController
     public void StartOver()
     {
         CancelInvoke(SaveMeOfferCall);
+        RideAgain();
         if (SfxOn)
         {
             sources.At(SoundChannel.Engine)?.Play();
@@ -69,6 +70,7 @@ public sealed partial class CarController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
+        CrashIntoTraffic();
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();
@@ -126,6 +128,10 @@ public sealed partial class CarController
             countdown = 4f;
             currBrakeStrength = minBrakeStrength;
             currVelocity = minVelocity;
+            // The speedometer reads the body: through the new countdown it shows the speed the bike restarts with,
+            // not the one it crashed at.
+            body.velocity = new Vec3(0f, 0f, currVelocity * turnSpeed);
+            RideAgain();
             if (SfxOn)
             {
                 sources.At(SoundChannel.Engine)?.Play();

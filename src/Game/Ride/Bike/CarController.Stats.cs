@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Ride.Bike;
 
@@ -140,13 +141,43 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>The close-call zone of a traffic vehicle: passing through it at speed scores one close call.</summary>
+    // The near-miss zones the bike is inside, entered fast enough to count. A pass scores as the bike comes out of the
+    // zone: a side swipe enters the zone steps before it touches the car, and a crash takes every pass with it.
+    readonly List<SceneObject> closeCallPasses = new(8);
+    // From a crash into traffic until the bike rides again (a revive or a new run) no close call scores.
+    bool crashedIntoTraffic;
+
+    /// <summary>The close-call zone of a traffic vehicle: entered at speed, a pass through it begins.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("traffic")) return;
-        if (currSpeed < CloseCallSpeed) return;
+        var vehicle = other.gameObject;
+        if (!vehicle.CompareTag("traffic")) return;
+        if (crashedIntoTraffic || currSpeed < CloseCallSpeed) return;
+        if (!closeCallPasses.Contains(vehicle)) closeCallPasses.Add(vehicle);
+    }
+
+    /// <summary>Out of a close-call zone: a pass begun at speed, with no crash since, scores one close call.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        var vehicle = other.gameObject;
+        // A vehicle taken off the road while the bike was beside it was not passed.
+        if (!closeCallPasses.Remove(vehicle) || crashedIntoTraffic || !vehicle.activeInHierarchy) return;
         sources.At(SoundChannel.CloseCall)?.Play();
         CloseSaveReward();
+    }
+
+    /// <summary>A crash into traffic: the passes under way are lost, and none scores until the bike rides again.</summary>
+    void CrashIntoTraffic()
+    {
+        crashedIntoTraffic = true;
+        closeCallPasses.Clear();
+    }
+
+    /// <summary>A revive or a new run: close calls score again, from passes begun from then on.</summary>
+    void RideAgain()
+    {
+        crashedIntoTraffic = false;
+        closeCallPasses.Clear();
     }
 
     public void CloseSaveReward()

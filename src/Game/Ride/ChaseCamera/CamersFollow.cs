@@ -79,12 +79,20 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     protected override void Update()
     {
         if (currentState == playerstates.playerLive && HasBike) Follow();
-        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed)
-        {
-            transform.Rotate(new Vec3(0f, 0f, Random.RangeMaxInclusive(-shake_intensity, shake_intensity)));
-            transform.position += transform.forward * (shake_intensity / 10f * speed);
-            shake_intensity -= shake_decay;
-        }
+        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed) Shake(Core.TuningFrames.In(Time.deltaTime));
+    }
+
+    // The shake was tuned a step a frame at 60 frames a second (20 frames from the crash's intensity); steps of
+    // `frames` of those keep it a third of a second at any rate, and still while time stands.
+    void Shake(float frames)
+    {
+        if (frames <= 0f) return;
+        // The roll is a random walk: its spread grows with the square root of the steps taken, so each frame's share of
+        // it is the square root of its tuned frames.
+        float roll = Random.RangeMaxInclusive(-shake_intensity, shake_intensity) * MathF.Sqrt(frames);
+        transform.Rotate(new Vec3(0f, 0f, roll));
+        transform.position += transform.forward * (shake_intensity / 10f * speed * frames);
+        shake_intensity -= shake_decay * frames;
     }
 
     // Until the garage hands over a bike the camera itself is the placeholder: following it would carry it off by the
@@ -160,10 +168,19 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
         float elapsed = 0f;
         while (elapsed / t <= 1f)
         {
-            float k = elapsed / t;
-            var from = transform.eulerAngles;
-            transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
-            MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            // Each frame closes a share of what is left, rising with the time taken: tuned a frame at 60 frames a second
+            // and read at the frame's end. Read at this frame's middle plus half a tuned frame, it is the same share at 60
+            // and turns as far per second at any other rate.
+            float dt = Time.deltaTime;
+            float rising = Math.Clamp((elapsed + (Core.TuningFrames.FrameTime - dt) / 2f) / t, 0f, 1f);
+            float k = Core.TuningFrames.Share(rising, Core.TuningFrames.In(dt));
+            // While time stands the view holds: even a share of 0 would nudge it through the angles' round trip.
+            if (dt > 0f)
+            {
+                var from = transform.eulerAngles;
+                transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
+                MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            }
             yield return null;
             elapsed += Time.deltaTime;
         }
