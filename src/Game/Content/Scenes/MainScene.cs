@@ -67,6 +67,7 @@ public static class MainScene
         SkinArt.Apply(central.AddComponent<SkinManager>());
         central.AddComponent<GUIBaseClass>();
         central.AddComponent<DialogueBox>();
+        central.AddComponent<SponsorBreak>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
         central.AddComponent<HomeScreen>();
         central.AddComponent<GarageScreen>();

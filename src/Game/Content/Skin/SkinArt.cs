@@ -70,6 +70,7 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.dot = s[nameof(skin.dot)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
@@ -117,6 +118,7 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeActive", active: true),
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => Dot(),
             () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the

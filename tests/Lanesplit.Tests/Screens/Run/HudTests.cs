@@ -358,6 +358,7 @@ public sealed class HudTests
         f.Crash();
         Assert.True(hud.impact!.activeSelf);
         f.Press(f.Confirm.yesButton!);
+        f.SitOutBreak();
         Assert.False(hud.impact.activeSelf);
         Assert.Same(hud.hudScreen, f.Manager.currentScreen);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
