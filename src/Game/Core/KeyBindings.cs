@@ -132,7 +132,7 @@ public sealed class KeyBindings : Component
     /// </summary>
     public static bool TryParse(string text, InputBindings table, out string problem)
     {
-        Span<bool> named = stackalloc bool[(int)GameAction.Count];
+        Span<bool> mentioned = stackalloc bool[(int)GameAction.Count];
         foreach (var entry in text.Split(';'))
         {
             int eq = entry.IndexOf('=');
@@ -158,16 +158,16 @@ public sealed class KeyBindings : Component
                 }
                 table.SetKey((int)action, s, key);
             }
-            named[(int)action] = true;
+            mentioned[(int)action] = true;
         }
         // An action newer than the text keeps its default keys, less any the text gave to another action.
         for (int a = 0; a < (int)GameAction.Count; a++)
         {
-            if (named[a]) continue;
+            if (mentioned[a]) continue;
             for (int s = 0; s < InputBindings.KeySlots; s++)
             {
                 var key = table.KeyAt(a, s);
-                if (key != NoKey && HeldByNamed(table, key, named)) table.SetKey(a, s, NoKey);
+                if (key != NoKey && HeldByMentioned(table, key, mentioned)) table.SetKey(a, s, NoKey);
             }
         }
         for (int i = 0; i < (int)GameAction.Count * InputBindings.KeySlots; i++)
@@ -181,10 +181,10 @@ public sealed class KeyBindings : Component
         return true;
     }
 
-    static bool HeldByNamed(InputBindings table, Key key, ReadOnlySpan<bool> named)
+    static bool HeldByMentioned(InputBindings table, Key key, ReadOnlySpan<bool> mentioned)
     {
-        for (int a = 0; a < named.Length; a++)
-            for (int s = 0; named[a] && s < InputBindings.KeySlots; s++)
+        for (int a = 0; a < mentioned.Length; a++)
+            for (int s = 0; mentioned[a] && s < InputBindings.KeySlots; s++)
                 if (table.KeyAt(a, s) == key) return true;
         return false;
     }

@@ -40,6 +40,7 @@ public sealed class VolumeRecordingAudio : IAudioDevice
         public void SetClip(AudioClip? clip) => inner.SetClip(clip);
         public void SetLoop(bool loop) => inner.SetLoop(loop);
         public void SetPitch(float pitch) => inner.SetPitch(pitch);
+        public void SetPan(float pan) => inner.SetPan(pan);
         public void Play() => inner.Play();
         public void Stop() => inner.Stop();
         public void Pause() => inner.Pause();
