@@ -29,6 +29,8 @@ public sealed class SkinManager : Component
     public Sprite? arrowBlue, brokenGlass, carSelection, coins, home, missionComplete;
     public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeActive, timeModeInactive;
     public Sprite? pause, play, setting, title, resume, restart, topBar;
+    /// <summary>The ring round the button the keys or the pad would press.</summary>
+    public Sprite? focusRing;
     public Sprite? arrowWhite, accel, brake, distance, speedometer, tickOnQuestComplete, wrongLaneIcon;
     public Sprite? countryLS, desertLS, cityLS;
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;

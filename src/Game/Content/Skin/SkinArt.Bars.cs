@@ -44,6 +44,21 @@ public static partial class SkinArt
         return c.ToSprite("edgeGlow");
     }
 
+    /// <summary>
+    /// The focus ring drawn round the button the keys or the pad would press: a yellow band between two dark edges,
+    /// so it reads on light art and dark panels alike. Hollow, with a nine-slice border the width of the ring.
+    /// </summary>
+    static Sprite FocusRing()
+    {
+        const int size = 48;
+        const float r = 12f;
+        var c = new PixelCanvas(size, size);
+        var outer = Shape.Rect(0, 0, size, size, r);
+        c.Fill(outer - Shape.Rect(10, 10, size - 10, size - 10, r - 10), Palette.Black.WithAlpha(0.85f));
+        c.Fill(Shape.Rect(2, 2, size - 2, size - 2, r - 2) - Shape.Rect(8, 8, size - 8, size - 8, r - 8), Palette.Yellow);
+        return c.ToSprite("focusRing", new Border(16, 16, 16, 16));
+    }
+
     /// <summary>The coin counter's dark pill with a light rim.</summary>
     static Sprite TopBar()
     {

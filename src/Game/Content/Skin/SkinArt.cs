@@ -48,6 +48,7 @@ public static partial class SkinArt
         skin.resume = s[nameof(skin.resume)];
         skin.restart = s[nameof(skin.restart)];
         skin.topBar = s[nameof(skin.topBar)];
+        skin.focusRing = s[nameof(skin.focusRing)];
         skin.arrowWhite = s[nameof(skin.arrowWhite)];
         skin.accel = s[nameof(skin.accel)];
         skin.brake = s[nameof(skin.brake)];
@@ -88,6 +89,7 @@ public static partial class SkinArt
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
             () => EdgeGlow(),
+            () => FocusRing(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),

@@ -6,6 +6,7 @@ using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
 
 namespace Lanesplit.Game.Screens.Menu;
 
@@ -103,6 +104,19 @@ public sealed partial class GarageScreen
 
     /// <summary>Previous bike, before the first one the last; the orbit keeps its speed.</summary>
     public void onGSBackwardButtonClick() => Step(-1);
+
+    SceneObject? MainAction() => gsSelectButton is { activeSelf: true } ? gsSelectButton : gsUnlockButton;
+
+    // Left and Right step through the bikes, as the two arrows do, unless the focus is up in the header's row.
+    bool StepByKeys(FocusMove move)
+    {
+        if (move is not (FocusMove.Left or FocusMove.Right)) return false;
+        var focus = GuiBaseClass.eventSystem?.focusedObject;
+        if (focus != null && (focus == freeCoinsButton || focus == counterBase)) return false;
+        var arrow = move == FocusMove.Right ? gsForwardSelectionButton : gsBackwardSelectionButton;
+        arrow?.GetComponent<UiButton>()?.onClick.Invoke();
+        return true;
+    }
 
     void Step(int by)
     {

@@ -46,6 +46,7 @@ public sealed partial class HomeScreen : Component
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createHomeScreen();
+            GUIBaseClass.AddFocusScope(homeScreen!, () => hsPlayButton);
             CreateHomeScreenCamera();
         }
         UpdateCounter();

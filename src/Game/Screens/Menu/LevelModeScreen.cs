@@ -60,6 +60,13 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelModeScreen();
+            // The card of the mode last ridden (one way before the first run).
+            GUIBaseClass.AddFocusScope(levelModeScreen!, () => DefaultValues.Instance.mode switch
+            {
+                DefaultValues.levelmode.twoway => lmTwoWayMode,
+                DefaultValues.levelmode.timetrial => lmTimeMode,
+                _ => lmOneWayMode,
+            });
         }
         var root = levelModeScreen!;
         root.SetActive(true);

@@ -58,6 +58,7 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelSelectionScreen();
+            GUIBaseClass.AddFocusScope(levelSelectionScreen!, LastRiddenLevel);
         }
         LevelSelectionEnter();
         var root = levelSelectionScreen!;
@@ -68,6 +69,14 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
     }
 
     public void LevelSelectionEnter() => onLevelSelectionEnter.Raise();
+
+    // The card of the level last ridden (country before the first run).
+    SceneObject? LastRiddenLevel() => ObjectPool.Existing?.currentLevel switch
+    {
+        Desert => lsDesertLevel,
+        City => lsCityLevel,
+        _ => lsCountryLevel,
+    };
 
     public void UpdateCounter()
     {

@@ -68,6 +68,7 @@ public sealed partial class GameOverScreen
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             width = s.width;
             CreateGameOverScreen();
+            GUIBaseClass.AddFocusScope(gameOverScreen!, () => goReplayButton);
         }
         SetButtons(false);
         ParkMilestone();

@@ -97,6 +97,8 @@ public sealed partial class HudScreen : IRunHud
             sources = bas ?? throw new ArgumentNullException(nameof(bas));
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             CreateHudScreen();
+            // The ride keeps its keys (steer, gas, brake, pause, camera); it only holds the focus from the screens under it.
+            GUIBaseClass.AddFocusScope(hudScreen!, null, navigable: false);
             ObjectPool.Instance.createTrafficVehicleObjectPool();
         }
         carController = GameManager.Instance.GetCarControllerInstance();
