@@ -179,6 +179,8 @@ public sealed class FocusNavigationTests
         f.Frame();
         Assert.Same(home.hsPlayButton, Focus(f));
         Tap(f, Key.Left);
+        Assert.Same(home.hsSpinButton, Focus(f));
+        Tap(f, Key.Left);
         Assert.Same(home.hsSettingButton, Focus(f));
         Tap(f, Key.W);                                  // W/A/S/D as the arrows
         Assert.Same(home.freeCoinsButton, Focus(f));    // straight up beats the far corner
@@ -188,6 +190,8 @@ public sealed class FocusNavigationTests
         Assert.Same(home.counterBase, Focus(f));
         Tap(f, Key.Tab);                                // top row done: on to the bottom row, left first
         Assert.Same(home.hsSettingButton, Focus(f));
+        Tap(f, Key.Tab);
+        Assert.Same(home.hsSpinButton, Focus(f));
         Tap(f, Key.Tab);
         Assert.Same(home.hsPlayButton, Focus(f));
         Tap(f, Key.Tab);                                // and round again
@@ -292,7 +296,7 @@ public sealed class FocusNavigationTests
         f.Frame();                                      // the mouse resting there does not pull the focus back later
         Tap(f, Key.Right);
         Assert.True(Events(f).focusHighlightShown);
-        Assert.Same(home.hsPlayButton, Focus(f));
+        Assert.Same(home.hsSpinButton, Focus(f));
     }
 
     [Fact]
@@ -379,7 +383,7 @@ public sealed class FocusNavigationTests
         var home = f.OpenHome();
         f.Frame();
         TapPad(f, PadButton.DPadLeft);
-        Assert.Same(home.hsSettingButton, Focus(f));
+        Assert.Same(home.hsSpinButton, Focus(f));
 
         // The stick held left on the level cards: one step at once, more after the repeat delay.
         f.Manager.GetLevelSelectionScreen();

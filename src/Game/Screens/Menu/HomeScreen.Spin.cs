@@ -52,8 +52,11 @@ public sealed partial class HomeScreen
         var bc = GuiBaseClass!;
         var s = skin!;
         var f1 = s.Font1;
-        // The veil takes every press that misses the wheel's buttons, so nothing under it is pressed by accident.
-        hsSpinPanel = bc.CreateSprite("SpinWheelPanel", homeScreen!, alignment.StretchAll, Vec2.zero, Vec3.zero, s.darkSemi);
+        // A box of its own in front of the home screen: its veil takes every press that misses the wheel's buttons,
+        // and its focus scope keeps the keys and the pad off the buttons under it.
+        hsSpinPanel = bc.CreatePanel("SpinWheelPanel", s.darkSemi);
+        MenuParts.Settle(hsSpinPanel);
+        AddFocusScope(hsSpinPanel, () => hsWheelSpinButton);
         bc.CreateText("Daily Spin", hsSpinPanel, f1, alignment.TopCenter, new Vec2(600, 70), new Vec3(0, -60, 0), textalign.Middle, 48, s.yellow);
 
         hsWheel = bc.CreateImage("Wheel", hsSpinPanel, s.spinWheel, alignment.MiddleCenter, new Vec2(460, 460), new Vec3(0, 10, 0));

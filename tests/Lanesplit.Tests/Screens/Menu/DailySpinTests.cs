@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Progression;
 using Lanesplit.Game.Screens.Menu;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
@@ -83,6 +84,14 @@ public sealed class DailySpinTests
             Assert.Equal(HomeScreen.SpinReadyLabel, TextOf(home.hsSpinText));
             f.Press(home.hsSpinButton);
             Assert.True(home.hsSpinPanel!.activeInHierarchy);
+            // The keys stay on the wheel's own buttons, never on the home screen's under its veil.
+            var events = f.Manager.GuiBaseClass.eventSystem!;
+            f.Frame();
+            Assert.Same(home.hsWheelSpinButton, events.focusedObject);
+            f.Tap(Key.Tab);
+            Assert.Same(home.hsWheelClose, events.focusedObject);
+            f.Tap(Key.Tab);
+            Assert.Same(home.hsWheelSpinButton, events.focusedObject);
             f.Press(home.hsWheelSpinButton);
             Assert.True(home.WheelTurning);
             Assert.Equal(0, f.Prefs.GetCoinBalance());
