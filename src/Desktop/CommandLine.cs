@@ -30,6 +30,7 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
     public int? MonkeyEvents { get; init; }
+    public string? WriteIconFile { get; init; }
 
     /// <summary>The save's folder, the seed and the log's echo, as every way of running the game takes them.</summary>
     public LaunchOptions Launch => new() { DataDir = DataDir, Seed = Seed, Verbose = Verbose };
@@ -74,6 +75,7 @@ public sealed record CommandLine
           --at SECONDS[,S...]    ... this many seconds after start (default 3); several
                                  times, rising, save a series FILE-S.png and exit after the last
           --verbose              print the game's log to the console
+          --write-icon FILE      write the game's icon as a PNG (for a desktop entry) and exit
         """;
 
     /// <summary>The largest window asked for on the command line (8K): beyond it the off-screen targets alone take gigabytes.</summary>
@@ -107,6 +109,7 @@ public sealed record CommandLine
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = RisingTimes(a, Value()) },
                 "--verbose" => c with { Verbose = true },
+                "--write-icon" => c with { WriteIconFile = Value() },
                 _ => throw new UsageException($"unknown option '{a}' (try --help)"),
             };
         }

@@ -373,6 +373,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
 
     public void ShowCheckpoint(int number, float secondsAdded) { }
 
+    public void ShowQuest(string text, bool done) { }
+
     public void ShowTimeUp() => gameOverAt = Time.unscaledTime + HudScreen.BannerSeconds;
 
     public void GetConfiramtionScreen(int type, SceneObject target, int cost)

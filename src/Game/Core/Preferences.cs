@@ -189,8 +189,9 @@ public class Preferences : Component
             if (HoldsASave())
             {
                 // A damaged or missing flag beside saved values: the first-run values would wipe them.
-                Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
-                    "this is not a first run, so no saved value is reset");
+                if (!Store.UnreadableKeys.Contains("Default"))
+                    Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
+                        "this is not a first run, so no saved value is reset");
                 PutInt("Default", 1);
             }
             else
@@ -307,6 +308,10 @@ public class Preferences : Component
     }
 
     public void AllQuestsCompleted() => onAllQuestOverListener.Raise();
+
+    /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
+    public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));
+    public void SetTotalDistance(int metres) => PutInt("TotalDistance", Math.Max(0, metres));
 
     public int GetLastHourSpinned() => StoredInt("LastHourSpinned");
     public void SetLastHourSpinned(int hour) => PutInt("LastHourSpinned", hour);

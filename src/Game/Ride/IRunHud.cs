@@ -22,6 +22,9 @@ public interface IRunHud
 
     /// <summary>The time trial's clock ran out: announce it, then end the run as after a declined revive.</summary>
     void ShowTimeUp();
+
+    /// <summary>The current quest: as a run starts, and again once when the run has done it.</summary>
+    void ShowQuest(string text, bool done);
 }
 
 /// <summary>The screen-flow operation the ride calls: opening a confirmation box (type 5 is the revive offer).</summary>

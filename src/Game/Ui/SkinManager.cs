@@ -35,6 +35,8 @@ public sealed class SkinManager : Component
     public Sprite? countryLS, desertLS, cityLS;
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;
     public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
+    /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
+    public Sprite? unlockGlow;
 
     protected override void Awake()
     {

@@ -1,6 +1,15 @@
 namespace Lanesplit.Platform.Logging;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a log line matters.</summary>
+public enum LogLevel
+{
+    /// <summary>A step worth a line; shown on the console only when asked for.</summary>
+    Info,
+    /// <summary>Something is off and the game goes on around it.</summary>
+    Warning,
+    /// <summary>Something failed; the game goes on where it can.</summary>
+    Error,
+}
 
 /// <summary>
 /// The engine's log: warnings and errors go to stderr, everything to the log file when one is open, and every line
@@ -47,13 +56,19 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Hands every later line to <paramref name="listener"/>, on the thread that writes it.</summary>
     public void AddListener(Action<LogLevel, string> listener) { lock (gate) listeners.Add(listener); }
+    /// <summary>Stops handing lines to <paramref name="listener"/>.</summary>
     public void RemoveListener(Action<LogLevel, string> listener) { lock (gate) listeners.Remove(listener); }
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one line at <paramref name="level"/> to the file, the console and the listeners; never throws.</summary>
     public void Write(LogLevel level, string message)
     {
         string? lost = null;
@@ -93,6 +108,7 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Closes the file; later lines go to the console and the listeners only.</summary>
     public void Dispose()
     {
         lock (gate) { file?.Dispose(); file = null; }

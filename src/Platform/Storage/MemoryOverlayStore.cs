@@ -10,6 +10,7 @@ public sealed class MemoryOverlayStore : ISettingsStore
     readonly HashSet<string> fenced;
     readonly MemorySettingsStore memory = new();
 
+    /// <summary>An overlay over <paramref name="below"/> that keeps <paramref name="fencedKeys"/> in memory.</summary>
     public MemoryOverlayStore(ISettingsStore below, IEnumerable<string> fencedKeys)
     {
         ArgumentNullException.ThrowIfNull(below);
@@ -20,13 +21,20 @@ public sealed class MemoryOverlayStore : ISettingsStore
 
     ISettingsStore For(string key) => fenced.Contains(key) ? memory : below;
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => For(key).GetInt(key, defaultValue);
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => For(key).SetInt(key, value);
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => For(key).GetString(key, defaultValue);
+    /// <inheritdoc/>
     public void SetString(string key, string value) => For(key).SetString(key, value);
+    /// <inheritdoc/>
     public bool HasKey(string key) => For(key).HasKey(key);
+    /// <inheritdoc/>
     public void DeleteKey(string key) => For(key).DeleteKey(key);
 
+    /// <inheritdoc/>
     public void SetMany(ReadOnlySpan<SettingsWrite> writes)
     {
         var through = new List<SettingsWrite>(writes.Length);

@@ -140,9 +140,19 @@ public sealed class SqliteSettingsStore : ISettingsStore
     // Whether the file holds the settings table; throws InvalidDataException when its pages do not read back whole.
     static bool CheckReadable(SqliteConnection connection, string path)
     {
-        var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"));
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new InvalidDataException($"{path} is damaged ({check})");
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA quick_check";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                var line = reader.IsDBNull(0) ? "" : reader.GetString(0);
+                // A row that breaks the table's rules is read row by row (and reported there); broken pages are not.
+                if (line == "ok" || line.StartsWith("NULL value in", StringComparison.Ordinal)
+                    || line.StartsWith("CHECK constraint failed", StringComparison.Ordinal)) continue;
+                throw new InvalidDataException($"{path} is damaged ({line})");
+            }
+        }
         return Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'")) > 0;
     }
 
@@ -185,7 +195,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6, SQLITE_READONLY = 8, SQLITE_IOERR = 10, SQLITE_CANTOPEN = 14;
 
     /// <summary>Keys whose rows hold no value this store can use (NULL, a blob, a number out of range); they read as absent.</summary>
-    public IReadOnlyList<string> UnreadableKeys => unreadable;
+    public IReadOnlyCollection<string> UnreadableKeys => unreadable;
 
     readonly List<string> unreadable = new();
 
@@ -209,16 +219,20 @@ public sealed class SqliteSettingsStore : ISettingsStore
             }
         }
         if (skipped > 0)
-            log.Warning($"settings file {FilePath}: {skipped} row(s) hold no usable value and were ignored ({string.Join(", ", unreadable)}); " +
-                "those keys read as absent, so as their starting values");
+            log.Warning($"settings file {FilePath}: {skipped} row(s) hold no usable value and were ignored ({string.Join(", ", unreadable.Select(k => $"\"{k}\""))}); " +
+                "those keys read as absent");
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "") => cache.GetString(key, defaultValue);
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => cache.HasKey(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -229,6 +243,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(upsert, key);
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -240,6 +255,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(upsert, key);
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -250,6 +266,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Run(delete, key);
     }
 
+    /// <inheritdoc/>
     public void SetMany(ReadOnlySpan<SettingsWrite> writes)
     {
         ThrowIfDisposed();
@@ -319,6 +336,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (disposed) return;

@@ -249,14 +249,7 @@ public sealed class FocusNavigationTests
                 f.Frame();
             }
         }
-        long allocated = 0;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Play();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        Allocations.NoneOnceWarm(_ => Play());
     }
 
     [Fact]

@@ -70,6 +70,7 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
@@ -116,6 +117,7 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeActive", active: true),
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the
         // game's first frame comes a good part of a second sooner.

@@ -119,6 +119,7 @@ public sealed partial class GarageScreen
         gsUnlockButton?.SetActive(false);
         gsUnlockCost?.SetActive(false);
         gsSelectButton?.SetActive(true);
+        CelebrateUnlock();
         CarUnlockListener();
     }
 

@@ -63,6 +63,7 @@ public sealed partial class HomeScreen : Component
     public void Refresh()
     {
         if (playerVehicle == null || homeScreen == null || !homeScreen.activeInHierarchy) return;
+        FrameBike();
         var turn = new Vec3(0f, rotateSpeed * dir, 0f);
         playerVehicle.transform.Rotate(turn);
         garage?.Rotate(turn);

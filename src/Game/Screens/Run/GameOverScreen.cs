@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Progression;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ride.TimeTrial;
@@ -123,13 +124,24 @@ public sealed partial class GameOverScreen
             Write(goWLCoin, twoWay ? "+" + pay.WrongLane.ToString(inv) : "-");
         }
 
-        // The pay and a new best score are stored together.
+        // The run's pay, a quest it completed, a new best score and the distance ridden are stored together.
+        var quest = QuestRun.Existing?.Outcome();
+        int reward = quest is { Done: true, Quest: { } done } ? done.Reward : 0;
         int best = preferences.GetHighScore();
         bool newBest = best < initScore;
-        preferences.Wallet.Credit(pay.Total, string.Create(inv, $"run over: score {initScore}"),
-            newBest ? () => preferences.SetHighScore(initScore) : null);
+        int metresRidden = (int)MathF.Max(0f, dValue ?? 0f);
+        string why = reward > 0
+            ? string.Create(inv, $"run over: score {initScore}, quest {quest!.Value.Index} done for {reward}")
+            : string.Create(inv, $"run over: score {initScore}");
+        preferences.Wallet.Credit(pay.Total + reward, why, () =>
+        {
+            if (newBest) preferences.SetHighScore(initScore);
+            preferences.SetTotalDistance(preferences.GetTotalDistance() + metresRidden);
+            if (reward > 0) preferences.SetCurrentQuestIndex(quest!.Value.Index + 1);
+        });
         Write(goHishScore, newBest ? "New Best: " + initScore.ToString(inv) : "Best: " + best.ToString(inv));
-        Write(goTotalCoins, "+" + pay.Total.ToString(inv));
+        Write(goTotalCoins, "+" + (pay.Total + reward).ToString(inv));
+        if (quest is { } outcome) FillMilestone(outcome);
         Write(goTotalScore, initScore.ToString(inv));
 
         SlideIn();
@@ -164,7 +176,32 @@ public sealed partial class GameOverScreen
     }
 
     /// <summary>The slide-in has landed: the buttons appear.</summary>
-    public void ShowMilestoneBase() => SetButtons(true);
+    public void ShowMilestoneBase()
+    {
+        SetButtons(true);
+        if (MilestoneBase == null || milestoneBaseDummy == null) return;
+        Tweens.MoveAxis(MilestoneBase.transform, 0, milestoneBaseDummy.transform.position.x, 0.5f).SetEase(Ease.EaseOutBack).SetUnscaled();
+    }
+
+    /// <summary>The milestone panel: the current quest, how far this run took it (or its tick) and what it pays.</summary>
+    void FillMilestone(QuestOutcome outcome)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (outcome.Quest is not { } quest)
+        {
+            Write(goMilestoneQuestText, "All quests complete!");
+            Write(goMilestoneStatusText, "");
+            tickIcon?.SetActive(true);
+            Write(goMilestoneRewardText, "-");
+            coinsIconOnReward?.SetActive(false);
+            return;
+        }
+        Write(goMilestoneQuestText, quest.Text);
+        Write(goMilestoneStatusText, outcome.Done ? "Completed!" : quest.ProgressText(outcome.Progress));
+        tickIcon?.SetActive(outcome.Done);
+        Write(goMilestoneRewardText, quest.Reward.ToString(inv));
+        coinsIconOnReward?.SetActive(true);
+    }
 
     protected override void OnEnable() => GUIBaseClass.onButtonClickListener.Add(clickHandler ??= ButtonClickListener);
     protected override void OnDisable() => GUIBaseClass.onButtonClickListener.Remove(clickHandler ??= ButtonClickListener);

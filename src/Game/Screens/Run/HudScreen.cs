@@ -73,7 +73,7 @@ public sealed partial class HudScreen : IRunHud
         base.Awake();
         if (IsDestroyed || gameObject.IsDestroyed) return;
         RideScreens.Hud = this;
-        PrepareInvoke(ImpactCall);
+        PrepareInvoke(ImpactCall, HideQuestCall);
     }
 
     protected override void OnDestroy()
