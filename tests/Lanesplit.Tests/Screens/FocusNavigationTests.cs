@@ -42,7 +42,7 @@ public sealed class FocusNavigationTests
     }
 
     // Opens a screen or box the way the game does and returns the button it should open at.
-    static SceneObject? Open(MainSceneFixture f, string screen)
+    internal static SceneObject? Open(MainSceneFixture f, string screen)
     {
         var m = f.Manager;
         switch (screen)
@@ -64,11 +64,12 @@ public sealed class FocusNavigationTests
                 f.RideLiveWithHud();
                 f.EndRun();
                 return f.GameOver.goReplayButton;
+            case "hud": f.RideLiveWithHud(); return null;
             default: throw new ArgumentOutOfRangeException(nameof(screen));
         }
     }
 
-    static List<SceneObject> InteractableButtons(SceneObject root)
+    internal static List<SceneObject> InteractableButtons(SceneObject root)
     {
         var all = new List<UiButton>();
         root.GetComponentsInChildren(all);
