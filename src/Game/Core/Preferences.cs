@@ -299,6 +299,21 @@ public class Preferences : Component
     public int GetSfxState() => StoredInt("Sfx");
     public void SetSfxState(int type) => PutInt("Sfx", type);
 
+    const string LastLevelKey = "LastLevel", LastModeKey = "LastMode";
+
+    /// <summary>The level of the run started last (0, the first level, on a save that never rode).</summary>
+    public int GetLastLevel() => StoredInt(LastLevelKey);
+
+    /// <summary>The driving mode of the run started last (0, one way, on a save that never rode).</summary>
+    public int GetLastMode() => StoredInt(LastModeKey);
+
+    /// <summary>Keeps the level and the mode of a run as it starts, so the menus open at them next time.</summary>
+    public void SetLastRide(int level, int mode) => WriteTogether(() =>
+    {
+        PutInt(LastLevelKey, level);
+        PutInt(LastModeKey, mode);
+    });
+
     public int GetCurrentQuestIndex() => StoredInt("CurrentQuest");
 
     public void SetCurrentQuestIndex(int index)

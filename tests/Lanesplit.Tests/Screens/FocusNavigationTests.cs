@@ -6,6 +6,7 @@ using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
 
@@ -154,18 +155,35 @@ public sealed class FocusNavigationTests
 
     [Theory]
     [InlineData(CityGenerator.Level.desert, DefaultValues.levelmode.twoway)]
-    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.timetrial)]
-    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLast(CityGenerator.Level level, DefaultValues.levelmode mode)
+    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.oneway)]
+    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLastAlsoAfterARelaunch(CityGenerator.Level level, DefaultValues.levelmode mode)
     {
-        using var f = new MainSceneFixture();
-        f.Pool.GetLevelBlockObjectPool((int)level);
-        f.Tuning.SetDrivingMode((int)mode);
-        f.Manager.GetLevelSelectionScreen();
-        f.Frame();
-        Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
-        f.Manager.GetLevelModeScreen();
-        f.Frame();
-        Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmTimeMode, Focus(f));
+        var save = new MemorySettingsStore();
+        void AssertOpenings(MainSceneFixture f)
+        {
+            f.Manager.GetLevelSelectionScreen();
+            f.Frame();
+            Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
+            f.Manager.GetLevelModeScreen();
+            f.Frame();
+            Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmOneWayMode, Focus(f));
+        }
+        using (var f = new MainSceneFixture(save: save))
+        {
+            // A fresh save opens at the first level and one way.
+            f.Manager.GetLevelSelectionScreen();
+            f.Frame();
+            Assert.Same(f.Levels.lsCountryLevel, Focus(f));
+            f.Manager.GetLevelModeScreen();
+            f.Frame();
+            Assert.Same(f.Modes.lmOneWayMode, Focus(f));
+
+            f.StartRunThroughMenus(0, level, mode);
+            f.Frame();
+            AssertOpenings(f);
+        }
+        using var again = new MainSceneFixture(save: save);
+        AssertOpenings(again);
     }
 
     [Fact]
