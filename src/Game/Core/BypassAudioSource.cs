@@ -95,6 +95,12 @@ public sealed class BypassAudioSource : Component
         if (audioSource != null) audioSource.volume = volume;
     }
 
+    /// <summary>Where the sound sits between the speakers: −1 left, 0 centre, 1 right.</summary>
+    public void Pan(float pan)
+    {
+        if (audioSource != null) audioSource.panStereo = pan;
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (!m_loop) return;

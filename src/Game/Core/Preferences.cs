@@ -37,6 +37,7 @@ public class Preferences : Component
     const string ModeStateKey = "modeState", LevelStateKey = "levelState", CarStateKey = "carState", UpgradeStateKey = "upgradeState";
     const string CoinBalanceKey = "CoinBalance", HighScoreKey = "HighScore", HighScoreTwoWayKey = "HighScoreTwoWay";
     const string HighScoreTimeTrialKey = "HighScoreTimeTrial";
+    const string FreeCoinsReadyAtKey = "FreeCoinsReadyAt";
 
     const string InitialModeState = "100";
     const string InitialLevelState = "1000";
@@ -68,6 +69,11 @@ public class Preferences : Component
     public Wallet Wallet => wallet ??= new Wallet(this, Log);
 
     Wallet? wallet;
+
+    /// <summary>The wait between two paid free-coins breaks, on the engine's unscaled clock and the platform's wall clock.</summary>
+    public FreeCoinsCooldown FreeCoins => freeCoins ??= new FreeCoinsCooldown(this, () => Time.unscaledTimeAsDouble, () => App.UtcNow);
+
+    FreeCoinsCooldown? freeCoins;
 
     /// <summary>True when the save's encrypted values were written under another pass phrase or salt and are left alone.</summary>
     public bool SaveKeyMismatch { get; private set; }
@@ -323,6 +329,10 @@ public class Preferences : Component
     }
 
     public void AllQuestsCompleted() => onAllQuestOverListener.Raise();
+
+    /// <summary>The wall-clock time (round-trip text, UTC) the free-coins wait ends; empty for none.</summary>
+    public string GetFreeCoinsReadyAt() => StoredText(FreeCoinsReadyAtKey);
+    public void SetFreeCoinsReadyAt(string time) => Put(SettingsWrite.OfText(FreeCoinsReadyAtKey, time));
 
     /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
     public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));

@@ -10,7 +10,7 @@ namespace Lanesplit.Game.Flow;
 /// The main scene's central component: gathers its sibling components and the sound channels, wakes the store and
 /// the pools, runs the main loop, opens the screens and plays the menu music and the button click.
 /// </summary>
-public sealed partial class GameManager : Persistent<GameManager>
+public sealed partial class GameManager : Persistent<GameManager>, ISponsorBreaks
 {
     public SceneObject? audioManager;
     public BypassAudioSource[] audioSources = [];

@@ -34,9 +34,12 @@ public sealed class SkinManager : Component
     public Sprite? arrowWhite, accel, brake, distance, speedometer, tickOnQuestComplete, wrongLaneIcon;
     public Sprite? countryLS, desertLS, cityLS;
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;
-    public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
+    public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera, dot;
     /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
     public Sprite? unlockGlow;
+
+    /// <summary>White fading out to the right, for a glow along the left edge of the view (mirrored for the right).</summary>
+    public Sprite? edgeGlow;
 
     protected override void Awake()
     {

@@ -42,6 +42,7 @@ public sealed class AudioSource : Component
     bool loopValue;
     float pitchValue = 1f;
     float volumeValue = 1f;
+    float panValue;
     bool enabledOnce;
 
     /// <summary>Calls of <see cref="Play"/> so far, whether or not they could sound.</summary>
@@ -99,6 +100,19 @@ public sealed class AudioSource : Component
             if (volumeValue == value) return;
             volumeValue = value;
             voice?.SetVolume(value);
+        }
+    }
+
+    /// <summary>Stereo position, clamped to −1 (left) … 1 (right); 0, the centre, to begin with.</summary>
+    public float panStereo
+    {
+        get => panValue;
+        set
+        {
+            value = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            if (panValue == value) return;
+            panValue = value;
+            voice?.SetPan(value);
         }
     }
 

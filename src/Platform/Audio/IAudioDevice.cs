@@ -42,6 +42,9 @@ public interface IAudioVoice : IDisposable
     /// <summary>Gain 0..1.</summary>
     void SetVolume(float volume);
 
+    /// <summary>Stereo position, −1 hard left, 0 centre, 1 hard right.</summary>
+    void SetPan(float pan);
+
     /// <summary>Starts the clip from the beginning.</summary>
     void Play();
     /// <summary>Stops and rewinds to the beginning.</summary>

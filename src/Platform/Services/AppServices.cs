@@ -30,6 +30,15 @@ public class AppServices
     /// <summary>The platform the game behaves as on.</summary>
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
 
+    /// <summary>
+    /// The wall clock, in UTC: what the game reads for anything kept across launches. The host leaves it on the system
+    /// clock; a test sets it to move the day or turn the clock back.
+    /// </summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    /// <summary>The wall clock's time now.</summary>
+    public DateTimeOffset UtcNow => WallClock();
+
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }
 

@@ -100,7 +100,9 @@ public sealed class WholeRunTests(ITestOutputHelper output)
             if (objects < 0 && manager.confirmScreen != null && manager.gameOverScreen != null) objects = ride.Scene.CountObjects();
             if (objects >= 0) Assert.Equal(objects, ride.Scene.CountObjects());
             var bike = ride.Rider.Bike;
-            if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone)
+            // While the bike is down the camera draws back from it on purpose.
+            if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone
+                && bike.GetComponent<CrashAnimation>() is { Active: false })
             {
                 liveChecks++;
                 float z = bike.transform.position.z;

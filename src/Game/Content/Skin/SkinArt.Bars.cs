@@ -50,6 +50,15 @@ public static partial class SkinArt
         return c.ToSprite("focusRing", new Border(16, 16, 16, 16));
     }
 
+    /// <summary>A glow for the view's left edge: white at the edge, fading out quickly at first, then slowly.</summary>
+    static Sprite EdgeGlow()
+    {
+        const int w = 64, h = 8;
+        var c = new PixelCanvas(w, h);
+        c.FillAll(Paint.Linear(0, 0, w, 0, (0f, Palette.White), (0.3f, Palette.White.WithAlpha(0.45f)), (1f, Palette.White.WithAlpha(0f))));
+        return c.ToSprite("edgeGlow");
+    }
+
     /// <summary>The coin counter's dark pill with a light rim.</summary>
     static Sprite TopBar()
     {

@@ -70,6 +70,8 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.dot = s[nameof(skin.dot)];
+        skin.edgeGlow = s[nameof(skin.edgeGlow)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
@@ -85,6 +87,7 @@ public static partial class SkinArt
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
             () => FocusRing(),
+            () => EdgeGlow(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),
@@ -117,6 +120,7 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeActive", active: true),
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => Dot(),
             () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the

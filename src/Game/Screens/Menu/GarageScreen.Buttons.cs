@@ -95,12 +95,12 @@ public sealed partial class GarageScreen
         GetVehicleFromObjectPool(currCarIndex);
     }
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
     public void onFreeCoinsButtonClicked() =>
-        AdsManager.Instance.ShowRewardedAd(freeCoinsVideoResult ??= CreditVideoReward);
+        MenuParts.OfferFreeCoins(preferences, freeCoinsVideoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys the bike on show when the balance covers its price; otherwise plays a rewarded video worth 1000 coins and
@@ -111,7 +111,7 @@ public sealed partial class GarageScreen
         int bike = currCarIndex;
         if (!preferences.Wallet.TrySpend(Price(bike), $"bike {bike}", () => preferences.SetCarUnlockState(bike, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

@@ -138,11 +138,11 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         Log.Warning("no HUD is connected to the level mode screen; the run starts without one");
     }
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
-    public void onFreeCoinsButtonClicked() => AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+    public void onFreeCoinsButtonClicked() => MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys mode <paramref name="i"/> when the balance covers the mode price; otherwise plays a rewarded video worth
@@ -153,7 +153,7 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         var wallet = preferences.Wallet;
         if (!wallet.TrySpend(DefaultValues.Instance.modeUnlockCost, $"mode {i}", () => preferences.SetModeUnlockState(i, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

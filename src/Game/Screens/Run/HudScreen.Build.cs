@@ -81,6 +81,8 @@ public sealed partial class HudScreen
         timeTrialBanner = bc.CreateText("", hudScreen, f1, alignment.MiddleCenter, new Vec2(900, 120), new Vec3(0, 250, 0), textalign.Middle, 64, s.customYellow);
         timeTrialBanner.SetActive(false);
 
+        CreateCloseCallBanner();
+
         impact = bc.CreateImage("Impact", hudScreen, s.brokenGlass, alignment.StretchAll);
         impact.SetActive(false);
 
@@ -88,7 +90,7 @@ public sealed partial class HudScreen
         popUpDone = new Action[PopUpCount];
         for (int i = 0; i < PopUpCount; i++)
         {
-            var notice = bc.CreateText("+100", hudScreen, f1, alignment.MiddleCenter, new Vec2(250, 60), new Vec3(0, -30, 0), textalign.Middle, 40, s.customYellow);
+            var notice = bc.CreateText("+100", hudScreen, f1, alignment.MiddleCenter, new Vec2(250, 60), new Vec3(PopUpStart.x, PopUpStart.y, 0), textalign.Middle, 40, s.customYellow);
             notice.SetActive(false);
             overtakePopUps.Add(notice);
             // One completion call per notice, made here, so that a close call allocates nothing.

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.ChaseCamera;
@@ -152,6 +153,9 @@ public sealed partial class HudScreen
         leftKeyWasDown = rightKeyWasDown = false;
     }
 
+    /// <summary>The horn, on its own channel, when the effects switch is on; pressed again it starts over.</summary>
+    public void SoundHorn() => sources.At(SoundChannel.Horn)?.Play();
+
     /// <summary>Steps the chase camera to its next view, unless it is still turning to the last one.</summary>
     public void NextCameraView()
     {
@@ -197,6 +201,7 @@ public sealed partial class HudScreen
         if (ArrowControl) SteerWithKeys(input, covered);
 
         if (!covered && (input.GetKeyDown(Key.C) || input.GetPadButtonDown(PadButton.North))) NextCameraView();
+        if (!covered && input.GetKeyDown(Key.H)) SoundHorn();
         if (input.GetKeyDown(Key.P)) PauseFromKeys();
     }
 
