@@ -151,6 +151,18 @@ public sealed class FocusNavigationTests
                 Assert.True(d.x * dir.x + d.y * dir.y > 0, $"{key} from {from.name} went to {to.name}, which is not that way");
             }
         }
+
+        // Enter presses the focused button, as a click on it would.
+        var clicks = new List<SceneObject>();
+        Action<SceneObject> record = clicks.Add;
+        GUIBaseClass.onButtonClickListener.Add(record);
+        try
+        {
+            Events(f).SetFocus(start);
+            Tap(f, Key.Enter);
+            Assert.Equal([start!], clicks);
+        }
+        finally { GUIBaseClass.onButtonClickListener.Remove(record); }
     }
 
     [Theory]
