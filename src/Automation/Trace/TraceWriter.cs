@@ -21,7 +21,8 @@ namespace Lanesplit.Automation.Trace;
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
 /// engine channel is playing; null without a game manager), <c>bend</c> (the road's sideways curvature) and
 /// <c>bikeX</c> (the bike's sideways position; null without a bike), <c>clock</c> and <c>checkpoints</c> (the time
-/// trial's seconds left and checkpoints passed; null in the endless modes).
+/// trial's seconds left and checkpoints passed; null in the endless modes), <c>camera</c> (the chase camera's view;
+/// null without one) and <c>focus</c> (the name of the button holding the keyboard focus; null when none does).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>

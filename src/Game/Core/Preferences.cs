@@ -155,12 +155,12 @@ public class Preferences : Component
 
     void PutInt(string key, int value) => Put(SettingsWrite.OfInt(key, value));
 
-    int StoredInt(string key)
+    int StoredInt(string key, int absent = 0)
     {
         if (pending != null)
             for (int i = pending.Count - 1; i >= 0; i--)
                 if (pending[i].Key == key) return pending[i].Text == null ? pending[i].Number : 0;
-        return Save.GetInt(key);
+        return Save.GetInt(key, absent);
     }
 
     string StoredText(string key)
@@ -304,6 +304,35 @@ public class Preferences : Component
 
     public int GetSfxState() => StoredInt("Sfx");
     public void SetSfxState(int type) => PutInt("Sfx", type);
+
+    /// <summary>The levels of the music and of the sound effects run from 0 to this, in steps of <see cref="VolumeStep"/>.</summary>
+    public const int FullVolume = 100, VolumeStep = 10;
+    const string MusicVolumeKey = "MusicVolume", SfxVolumeKey = "SfxVolume", PauseWhenUnfocusedKey = "PauseWhenUnfocused";
+
+    /// <summary>The music's level, 0–100; full on a save that never set it.</summary>
+    public int GetMusicVolume() => ReadVolume(MusicVolumeKey);
+    public void SetMusicVolume(int level) => PutInt(MusicVolumeKey, StepVolume(level));
+
+    /// <summary>The sound effects' level, 0–100; full on a save that never set it.</summary>
+    public int GetSfxVolume() => ReadVolume(SfxVolumeKey);
+    public void SetSfxVolume(int level) => PutInt(SfxVolumeKey, StepVolume(level));
+
+    /// <summary>Whether a live run pauses when the window loses focus; on unless the player turned it off.</summary>
+    public bool GetPauseWhenUnfocused() => StoredInt(PauseWhenUnfocusedKey, absent: 1) != 0;
+    public void SetPauseWhenUnfocused(bool on) => PutInt(PauseWhenUnfocusedKey, on ? 1 : 0);
+
+    /// <summary>A level put on the nearest step inside 0–100.</summary>
+    public static int StepVolume(int level) =>
+        Math.Clamp((int)MathF.Round(level / (float)VolumeStep) * VolumeStep, 0, FullVolume);
+
+    // A level the game never writes (a damaged store) is read as the nearest one it does, with a warning.
+    int ReadVolume(string key)
+    {
+        int stored = StoredInt(key, absent: FullVolume);
+        int level = StepVolume(stored);
+        if (level != stored) Log.Warning($"stored value \"{key}\" holds {stored}, not a level from 0 to {FullVolume} in steps of {VolumeStep}; it reads as {level}");
+        return level;
+    }
 
     const string LastLevelKey = "LastLevel", LastModeKey = "LastMode";
 

@@ -35,6 +35,7 @@ public sealed partial class GameManager : IRunFlow
         garage = GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
         levelselection = GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
         levelmode = GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
+        controls = GetComponent<ControlsScreen>() ?? throw MissingSibling(nameof(ControlsScreen));
         hud = GetComponent<HudScreen>() ?? throw MissingSibling(nameof(HudScreen));
         pause = GetComponent<PauseScreen>() ?? throw MissingSibling(nameof(PauseScreen));
         gameOver = GetComponent<GameOverScreen>() ?? throw MissingSibling(nameof(GameOverScreen));
@@ -138,6 +139,12 @@ public sealed partial class GameManager : IRunFlow
         {
             settingScreen.SetActive(false);
             currentScreen = homeScreen;
+        }
+        else if (current == controlsScreen)
+        {
+            if (controls.CancelWaiting()) return;
+            controlsScreen.SetActive(false);
+            currentScreen = settingScreen;
         }
         else if (current == garageScreen)
         {

@@ -65,13 +65,22 @@ public sealed partial class GameManager : Persistent<GameManager>, ISponsorBreak
     /// <summary>The main loop.</summary>
     protected override void Update()
     {
-        if (Input.BackKeyDown) BackButtonListener();
-        else if (Input.GetPadButtonDown(PadButton.Start)) TogglePause();
+        // Escape and the pad's B are the back key whatever the table says; the table can add a second key.
+        if (Input.BackKeyDown || Input.WentDown(GameAction.Back)) BackButtonListener();
+        else if (Input.WentDown(GameAction.Pause)) TogglePause();
         objPoolClass.Refresh();
         RefreshScreens();
+        App.PointerIdle = currentScreen == hudScreen && hudScreen is { activeInHierarchy: true };
     }
 
-    /// <summary>The pad's Start: pauses a run in the ride and resumes it from the pause screen.</summary>
+    // A desktop window that loses focus or is minimised mid-run stops the run on the pause screen, which waits there for
+    // the player; the sounds pause as on any screen (their channels see the same call).
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && currentScreen == hudScreen && preferences.GetPauseWhenUnfocused()) hud.PauseFromKeys();
+    }
+
+    /// <summary>The pause action (P, the pad's Start, or the keys the player gave it): pauses a run in the ride and resumes it from the pause screen.</summary>
     public void TogglePause()
     {
         if (currentScreen == null) return;

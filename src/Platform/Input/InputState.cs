@@ -53,6 +53,12 @@ public sealed class InputState
     Vec3 nextAcceleration, acceleration;
     readonly Dictionary<string, float> nextAxes = new(StringComparer.Ordinal), axes = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Which keys and pad buttons stand for the game's actions. Empty until the game installs its own; the host's
+    /// mapping and the game both read it.
+    /// </summary>
+    public InputBindings Bindings { get; set; } = new(0);
+
     // Writing (host or test)
 
     public void SetKey(Key key, bool down) => nextKeys[(int)key] = down;

@@ -12,8 +12,8 @@ public enum RuntimePlatform
 }
 
 /// <summary>
-/// Application services: quitting, opening a web address, the platform query, keeping the screen awake, loading a
-/// scene by index. The host decides what quitting and opening an address do.
+/// Application services: quitting, opening a web address, the platform query, keeping the screen awake, the display
+/// mode, hiding an idle pointer, loading a scene by index. The host decides what quitting and opening an address do.
 /// </summary>
 public class AppServices
 {
@@ -41,6 +41,17 @@ public class AppServices
 
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }
+
+    /// <summary>
+    /// Whether the game is shown full screen. The game's display setting writes it; the host applies it, writes it when
+    /// the player toggles with a key, and keeps it with the window's size and place. A host without a window ignores it.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// Set while the pointer has nothing to do (a live ride): the host hides the mouse cursor until the mouse moves.
+    /// </summary>
+    public bool PointerIdle { get; set; }
 
     /// <summary>Whether the game asked to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }

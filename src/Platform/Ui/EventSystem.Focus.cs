@@ -81,8 +81,7 @@ public sealed partial class EventSystem
             frontScope = scope;
             focused = null;
             hadFocus = false;
-            heldMove = Pressed(Input, down: false);
-            heldBeforeScope = heldMove != null;
+            HoldBackHeldMove();
             if (scope != null && scope.navigable)
                 SetFocus(ValidFocus(scope.remembered) ? scope.remembered : Opening(scope));
         }
@@ -91,6 +90,9 @@ public sealed partial class EventSystem
             focused = null;
             CancelKeyPress();
             PlaceHighlight(null);
+            // The keys are someone else's now (the ride, a key being rebound); one still held when they come back
+            // moves nothing.
+            HoldBackHeldMove();
             return;
         }
 
@@ -263,6 +265,12 @@ public sealed partial class EventSystem
     }
 
     // A direction pressed this frame moves at once; one held on repeats after a delay.
+    void HoldBackHeldMove()
+    {
+        heldMove = Pressed(Input, down: false);
+        heldBeforeScope = heldMove != null;
+    }
+
     FocusMove? HeldMove(InputState input, float dt)
     {
         var now = Pressed(input, down: false);

@@ -53,6 +53,7 @@ public sealed class FocusNavigationTests
             case "levels": m.GetLevelSelectionScreen(); f.Frame(); return f.Levels.lsCountryLevel;
             case "modes": m.GetLevelModeScreen(); f.Frame(); return f.Modes.lmOneWayMode;
             case "settings": f.OpenHome(); m.GetSettingScreen(); f.Frame(); return null;
+            case "controls": f.OpenHome(); m.GetSettingScreen(); m.GetControlsScreen(); f.Frame(); return m.controls.keyButtons[0][0];
             case "quit": f.OpenHome(); m.GetQuitScreen(); f.Frame(); return f.Quit.closeButton;
             case "confirm": f.OpenGarage(); m.GetConfiramtionScreen(4, f.Garage.gsUnlockButton, 100); f.Frame(); return f.Confirm.noButton;
             case "dialogue": f.OpenHome(); m.GetDialogueBox("probe"); f.Frame(); return f.Dialogue.OkButton;
@@ -85,6 +86,7 @@ public sealed class FocusNavigationTests
     [InlineData("levels")]
     [InlineData("modes")]
     [InlineData("settings")]
+    [InlineData("controls")]
     [InlineData("quit")]
     [InlineData("confirm")]
     [InlineData("dialogue")]
@@ -142,6 +144,8 @@ public sealed class FocusNavigationTests
             if (screen == "garage" && from.transform.parent!.gameObject.name != "Header") continue;   // Left/Right step the bikes there
             foreach (var (key, dir) in new[] { (Key.Up, new Vec2(0, 1)), (Key.Down, new Vec2(0, -1)), (Key.Left, new Vec2(-1, 0)), (Key.Right, new Vec2(1, 0)) })
             {
+                // Left and Right on a settings row's arrow change the row's value instead (its own tests).
+                if (screen == "settings" && key is Key.Left or Key.Right && from.transform.parent!.gameObject.name is var row && row != "SettingBase" && row.EndsWith("Base", StringComparison.Ordinal)) continue;
                 Events(f).SetFocus(from);
                 Tap(f, key);
                 var to = Focus(f)!;

@@ -48,24 +48,31 @@ public sealed class SettingScreenTests : IDisposable
         var root = s.settingScreen!;
         var settingBase = root.transform.GetChild(0).gameObject;
         Assert.Equal("SettingBase", settingBase.name);
-        Assert.Equal(new Rect(-390, -250, 780, 500), RectOf(settingBase));
+        Assert.Equal(new Rect(-390, -350, 780, 700), RectOf(settingBase));
         Assert.Equal(ImageType.Tiled, settingBase.GetComponent<UiImage>()!.type);
         Assert.Same(f.Skin.seamlessBG, settingBase.GetComponent<UiImage>()!.sprite);
 
-        // Rows 80 apart; the mirrored arrow left of the value, the plain one right of it.
-        Assert.Equal(new Rect(-50, 55, 50, 50), RectOf(s.settAccelRightButton));
-        Assert.Equal(new Rect(0, 55, 300, 50), RectOf(s.settAccelText));
-        Assert.Equal(new Rect(300, 55, 50, 50), RectOf(s.settAccelLeftButton));
-        Assert.Equal(new Rect(-50, -25, 50, 50), RectOf(s.settMusicLeftButton));
-        Assert.Equal(new Rect(300, -105, 50, 50), RectOf(s.settSfxLeftButton));
-        foreach (var left in new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settSfxRightButton })
-            Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
-        foreach (var right in new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settSfxLeftButton })
-            Assert.Equal(Vec3.one, right!.transform.localScale);
+        // Seven rows 62 apart under the header: control, music, its level, sound, its level, display, pause when
+        // unfocused; the mirrored arrow left of the value, the plain one right of it.
+        Assert.Equal(new Rect(-50, 180, 50, 50), RectOf(s.settAccelRightButton));
+        Assert.Equal(new Rect(0, 180, 300, 50), RectOf(s.settAccelText));
+        Assert.Equal(new Rect(300, 180, 50, 50), RectOf(s.settAccelLeftButton));
+        Assert.Equal(new Rect(-50, 118, 50, 50), RectOf(s.settMusicLeftButton));
+        Assert.Equal(new Rect(300, -6, 50, 50), RectOf(s.settSfxLeftButton));
+        Assert.Equal(new Rect(-50, -192, 50, 50), RectOf(s.settPauseUnfocusedLeftButton));
+        var lefts = new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settMusicVolumeDownButton, s.settSfxRightButton,
+            s.settSfxVolumeDownButton, s.settDisplayLeftButton, s.settPauseUnfocusedLeftButton };
+        var rights = new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settMusicVolumeUpButton, s.settSfxLeftButton,
+            s.settSfxVolumeUpButton, s.settDisplayRightButton, s.settPauseUnfocusedRightButton };
+        foreach (var left in lefts) Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
+        foreach (var right in rights) Assert.Equal(Vec3.one, right!.transform.localScale);
         Assert.Same(f.Skin.arrowBlue, s.settMusicRightButton!.GetComponent<UiImage>()!.sprite);
+        // The last row ends above the buttons.
+        Assert.True(RectOf(s.settPauseUnfocusedLeftButton).y > RectOf(s.settHomeButton).yMax);
 
-        Assert.Equal(new Rect(-315, -230, 250, 80), RectOf(s.settHomeButton));
-        Assert.Equal(new Rect(65, -230, 250, 80), RectOf(s.settRateUsButton));
+        Assert.Equal(new Rect(-360, -330, 230, 80), RectOf(s.settHomeButton));
+        Assert.Equal(new Rect(-115, -330, 230, 80), RectOf(s.settControlsButton));
+        Assert.Equal(new Rect(130, -330, 230, 80), RectOf(s.settRateUsButton));
         Assert.Equal("rateUsButton", s.settRateUsButton!.name);
         Assert.Equal("Home", TextOf(s.settHomeButton!.transform.GetChild(0).gameObject));
         Assert.Equal("Rate Us", TextOf(s.settRateUsButton.transform.GetChild(0).gameObject));

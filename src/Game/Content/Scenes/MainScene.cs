@@ -62,6 +62,7 @@ public static class MainScene
         central.SetActive(false);
         var prefs = central.AddComponent<Preferences>();
         prefs.settings = settings;
+        central.AddComponent<KeyBindings>();
         var pool = central.AddComponent<ObjectPool>();
         ContentCatalog.FillPool(pool);
         SkinArt.Apply(central.AddComponent<SkinManager>());
@@ -74,6 +75,7 @@ public static class MainScene
         central.AddComponent<LevelSelectionScreen>();
         central.AddComponent<LevelModeScreen>();
         central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<ControlsScreen>();
         central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
         central.AddComponent<SplashScreen>();
         central.AddComponent<HudScreen>();

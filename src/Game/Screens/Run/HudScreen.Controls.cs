@@ -179,7 +179,7 @@ public sealed partial class HudScreen
         bool covered = impact != null && impact.activeSelf;
 
         // The bike ignores gas and brake until its countdown is over, so a key held through the countdown presses then.
-        bool gasWanted = input.GetKey(Key.Up) || input.GetKey(Key.W) || Trigger(input, InputAxes.GasTrigger, gasHold);
+        bool gasWanted = input.Held(GameAction.Gas) || Trigger(input, InputAxes.GasTrigger, gasHold);
         if (gasWanted && (gasHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = gasHold != Hold.None;
@@ -188,7 +188,7 @@ public sealed partial class HudScreen
         }
         else if (!gasWanted) ReleaseGas(Hold.Key);
 
-        bool brakeWanted = input.GetKey(Key.Down) || input.GetKey(Key.S) || Trigger(input, InputAxes.BrakeTrigger, brakeHold);
+        bool brakeWanted = input.Held(GameAction.Brake) || Trigger(input, InputAxes.BrakeTrigger, brakeHold);
         if (brakeWanted && (brakeHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = brakeHold != Hold.None;
@@ -200,9 +200,8 @@ public sealed partial class HudScreen
         // In tilt control the host turns these keys into the tilt reading; they press the arrows only in arrow control.
         if (ArrowControl) SteerWithKeys(input, covered);
 
-        if (!covered && (input.GetKeyDown(Key.C) || input.GetPadButtonDown(PadButton.North))) NextCameraView();
-        if (!covered && input.GetKeyDown(Key.H)) SoundHorn();
-        if (input.GetKeyDown(Key.P)) PauseFromKeys();
+        if (!covered && input.WentDown(GameAction.Camera)) NextCameraView();
+        if (!covered && input.WentDown(GameAction.Horn)) SoundHorn();
     }
 
     /// <summary>Pauses the run as the pause button would, unless the broken-glass overlay is up.</summary>
@@ -218,8 +217,8 @@ public sealed partial class HudScreen
     // The last steering key pressed wins; letting go of it hands over to the other one if that is still held.
     void SteerWithKeys(InputState input, bool covered)
     {
-        bool l = input.GetKey(Key.Left) || input.GetKey(Key.A);
-        bool r = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool l = input.Held(GameAction.SteerLeft);
+        bool r = input.Held(GameAction.SteerRight);
         bool lPressed = l && !leftKeyWasDown, rPressed = r && !rightKeyWasDown;
         leftKeyWasDown = l;
         rightKeyWasDown = r;
