@@ -62,6 +62,10 @@ public sealed partial class HomeScreen
         hsWheel = bc.CreateImage("Wheel", hsSpinPanel, s.spinWheel, alignment.MiddleCenter, new Vec2(460, 460), new Vec3(0, 10, 0));
         hsWheel.GetComponent<UiImage>()!.raycastTarget = false;
         var prizes = DefaultValues.Instance.spinRewards;
+        // The face is painted with its segments; the prizes and their chances must match them one for one.
+        if (prizes.Length != SkinArt.WheelSegments || DefaultValues.Instance.spinOdds.Length != prizes.Length)
+            throw new InvalidOperationException($"the daily wheel has {SkinArt.WheelSegments} segments, but the tuning gives " +
+                $"{prizes.Length} prizes and {DefaultValues.Instance.spinOdds.Length} chances");
         for (int k = 0; k < prizes.Length; k++)
         {
             // Prize k reads outwards along its segment, k eighths of a turn clockwise from the top.
