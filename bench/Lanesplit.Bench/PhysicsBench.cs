@@ -13,6 +13,7 @@ namespace Lanesplit.Bench;
 /// moved ahead, as the road and the traffic do in a run, so every step sees the same density.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The benchmark runner's global clean-up disposes the host.")]
 public class PhysicsBench
 {
     static readonly float[] Lanes = [-4.5f, -1.5f, 1.5f, 4.5f];

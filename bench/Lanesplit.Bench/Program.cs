@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 
 namespace Lanesplit.Bench;
 
@@ -51,9 +52,8 @@ public static class Program
 
     static void RideWall()
     {
-        var cmd = new Lanesplit.Desktop.CommandLine { Headless = true, AutopilotSeconds = 600, Seed = 7 };
         var clock = Stopwatch.StartNew();
-        HeadlessRide.Run(cmd, TextWriter.Null);
+        HeadlessRide.Run(new LaunchOptions { Seed = 7 }, new RideOptions { Seconds = 600 }, traceFile: null, TextWriter.Null);
         Console.WriteLine(FormattableString.Invariant($"ten simulated minutes: {clock.Elapsed.TotalSeconds:0.00} s wall"));
     }
 }

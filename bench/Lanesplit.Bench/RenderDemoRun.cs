@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lanesplit.Desktop.Demo;
+using Lanesplit.Automation.Demo;
 using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Hosting;

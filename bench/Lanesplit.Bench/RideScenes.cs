@@ -1,7 +1,6 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
-using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
@@ -15,7 +14,7 @@ internal static class RideScenes
     public static Engine LiveRun(int seed = 7, bool withTraffic = true)
     {
         var log = new Log { EchoToStderr = false };
-        var cmd = new Lanesplit.Desktop.CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-bench") };
+        var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-bench") };
         var engine = GameLauncher.CreateEngine(cmd, log, new MemorySettingsStore());
         HeadlessRide.Start(engine, new RideOptions { Revive = true }, null);
         engine.Frame(HeadlessRide.FrameDelta); // the autopilot starts the run

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 
 namespace Lanesplit.Desktop;
 
@@ -28,6 +30,19 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
     public int? MonkeyEvents { get; init; }
+
+    /// <summary>The save's folder, the seed and the log's echo, as every way of running the game takes them.</summary>
+    public LaunchOptions Launch => new() { DataDir = DataDir, Seed = Seed, Verbose = Verbose };
+
+    /// <summary>What the autopilot rides, from --autopilot, --bike, --level, --mode and --revive.</summary>
+    public RideOptions Ride => new()
+    {
+        Seconds = AutopilotSeconds ?? 60f,
+        Bike = Bike,
+        Level = Level,
+        Mode = Mode,
+        Revive = Revive,
+    };
 
     public const string Usage = """
         lanesplit — an endless motorbike ride through traffic

@@ -1,4 +1,5 @@
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Automation.Monkey;
 
 namespace Lanesplit.Desktop;
 
@@ -21,7 +22,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (cmd.MonkeyEvents is { } events) return Monkey.MonkeyRun.Run(cmd, events, Console.Out);
-        return cmd.Headless ? HeadlessRide.Run(cmd, Console.Out) : WindowRun.Run(cmd);
+        if (cmd.MonkeyEvents is { } events) return MonkeyRun.Run(cmd.Launch, events, Console.Out);
+        return cmd.Headless ? HeadlessRide.Run(cmd.Launch, cmd.Ride, cmd.TraceFile, Console.Out) : WindowRun.Run(cmd);
     }
 }

@@ -1,10 +1,12 @@
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Automation.Trace;
 using Lanesplit.Desktop.Audio;
-using Lanesplit.Desktop.Autopilot;
 using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Input;
 using Lanesplit.Desktop.Rendering;
-using Lanesplit.Desktop.Trace;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Skin;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -15,15 +17,15 @@ public static class WindowRun
     /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
     public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
     {
-        using var log = GameLauncher.CreateLog(cmd);
+        using var log = GameLauncher.CreateLog(cmd.Launch);
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
         // The sounds and the skin's pictures are made while the engine starts; the main scene takes them when it is built.
         _ = Task.Run(() => SoundBank.Shared);
         _ = Task.Run(() => SkinArt.Sprites);
         // No sound card: the engine keeps its null device and the game runs silent.
-        using var engine = GameLauncher.CreateEngine(cmd, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
-        if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, HeadlessRide.ToOptions(cmd), cmd.Verbose ? Console.WriteLine : null);
+        using var engine = GameLauncher.CreateEngine(cmd.Launch, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
+        if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, cmd.Ride, cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Storage;

@@ -11,9 +11,6 @@ namespace Lanesplit.Desktop.Input;
 /// </summary>
 public sealed class InputMapper
 {
-    public const string MouseXAxis = "Mouse X", MouseYAxis = "Mouse Y";
-    public const string GasTriggerAxis = "GasTrigger", BrakeTriggerAxis = "BrakeTrigger";
-
     /// <summary>Mouse axes per pixel moved: a brisk flick of 100 pixels in a frame reads 10, as an engine's mouse axes do.</summary>
     public const float MouseAxisScale = 0.1f;
 
@@ -30,9 +27,9 @@ public sealed class InputMapper
         for (int k = 0; k < keys.Length; k++) input.SetKey((Key)k, keys[k]);
 
         input.SetPointer(raw.mousePosition, raw.mouseHeld);
-        input.SetAxis(MouseXAxis, raw.mouseDelta.x * MouseAxisScale);
+        input.SetAxis(InputAxes.MouseX, raw.mouseDelta.x * MouseAxisScale);
         // Window pixels grow downwards; the axis reads up as positive.
-        input.SetAxis(MouseYAxis, -raw.mouseDelta.y * MouseAxisScale);
+        input.SetAxis(InputAxes.MouseY, -raw.mouseDelta.y * MouseAxisScale);
 
         touches.Begin();
         if (raw.touchCount > 0)
@@ -49,7 +46,7 @@ public sealed class InputMapper
         if (raw.gamepad && GamepadMapping.StickActive(raw.stickX)) tilt = GamepadMapping.StickTilt(raw.stickX);
         input.SetAcceleration(new Vec3(tilt, 0f, 0f));
 
-        input.SetAxis(GasTriggerAxis, raw.gamepad ? GamepadMapping.Trigger(raw.rightTrigger) : 0f);
-        input.SetAxis(BrakeTriggerAxis, raw.gamepad ? GamepadMapping.Trigger(raw.leftTrigger) : 0f);
+        input.SetAxis(InputAxes.GasTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.rightTrigger) : 0f);
+        input.SetAxis(InputAxes.BrakeTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.leftTrigger) : 0f);
     }
 }

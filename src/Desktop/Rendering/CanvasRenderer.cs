@@ -1,4 +1,3 @@
-using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Ui;
 using Raylib_cs;
@@ -14,6 +13,7 @@ namespace Lanesplit.Desktop.Rendering;
 /// sprites' textures; texts go through <see cref="FontLibrary"/> at the pixel size they are shown at.
 /// Allocates nothing per frame once every sprite, font size and canvas has been seen.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The overlay's Unload releases the fonts; the window calls it before closing.")]
 public sealed partial class CanvasRenderer : ICameraOverlay
 {
     readonly Engine engine;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Lanesplit.Game.Content;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Core;

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
@@ -17,7 +18,7 @@ public sealed partial class GameManager : IRunFlow
 
     public SceneObject? confirmScreen, dialogueBox;
 
-    partial void GatherScreens()
+    void GatherScreens()
     {
         skin = GetComponent<SkinManager>() ?? throw MissingSibling(nameof(SkinManager));
         GuiBaseClass = GetComponent<GUIBaseClass>() ?? throw MissingSibling(nameof(GUIBaseClass));
@@ -41,20 +42,17 @@ public sealed partial class GameManager : IRunFlow
         if (RideScreens.Flow == this) RideScreens.Flow = null;
     }
 
-    partial void RefreshScreens()
+    void RefreshScreens()
     {
         GuiBaseClass.Refresh();
         home.Refresh();
         garage.Refresh();
     }
 
-    partial void OpenFirstScreen() => GetHomeScreen();
+    void OpenFirstScreen() => GetHomeScreen();
 
-    partial void SubscribeScreens() => GUIBaseClass.onButtonClickListener.Add(ButtonClickListener);
-    partial void UnsubscribeScreens() => GUIBaseClass.onButtonClickListener.Remove(ButtonClickListener);
-
-    /// <summary>Button-click channel index.</summary>
-    public const int ClickChannel = 6;
+    void SubscribeScreens() => GUIBaseClass.onButtonClickListener.Add(ButtonClickListener);
+    void UnsubscribeScreens() => GUIBaseClass.onButtonClickListener.Remove(ButtonClickListener);
 
     // The four ride controls are held and released constantly; they make no click.
     static readonly string[] silentButtons = ["LeftArrow", "RightArrow", "GasButton", "BrakeButton"];
@@ -64,7 +62,7 @@ public sealed partial class GameManager : IRunFlow
     {
         if (preferences.GetSfxState() != 1) return;
         if (Array.IndexOf(silentButtons, go.name) >= 0) return;
-        PlayChannel(ClickChannel);
+        audioSources.At(SoundChannel.Click)?.Play();
     }
 
     /// <summary>
@@ -93,7 +91,7 @@ public sealed partial class GameManager : IRunFlow
     }
 
     // The overlay rows of the back key; a root never opened is none and matches nothing.
-    partial void HandleBack()
+    void HandleBack()
     {
         var current = currentScreen;
         if (current == null) return;

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Flow;
@@ -17,9 +18,6 @@ public sealed partial class GameManager : Persistent<GameManager>
     public CarController? carController;
     public SceneObject? currentScreen;
     public SceneObject? parentScreen;
-
-    /// <summary>Music channel index.</summary>
-    public const int MusicChannel = 1;
 
     /// <summary>The creation step: register, gather, wake the store and fill the pools.</summary>
     protected override void Awake()
@@ -42,16 +40,12 @@ public sealed partial class GameManager : Persistent<GameManager>
     InvalidOperationException MissingSibling(string type) =>
         new($"the game manager's object '{gameObject.name}' carries no {type}");
 
-    partial void GatherScreens();
-
     protected override void Start()
     {
-        PlayChannel(MusicChannel);
+        audioSources.At(SoundChannel.Music)?.Play();
         App.KeepScreenAwake = true;
         OpenFirstScreen();
     }
-
-    partial void OpenFirstScreen();
 
     protected override void OnEnable()
     {
@@ -67,9 +61,6 @@ public sealed partial class GameManager : Persistent<GameManager>
         UnsubscribeScreens();
     }
 
-    partial void SubscribeScreens();
-    partial void UnsubscribeScreens();
-
     /// <summary>The main loop.</summary>
     protected override void Update()
     {
@@ -78,15 +69,11 @@ public sealed partial class GameManager : Persistent<GameManager>
         RefreshScreens();
     }
 
-    partial void RefreshScreens();
-
     /// <summary>What the back key does on the current screen.</summary>
     public void BackButtonListener() => HandleBack();
 
-    partial void HandleBack();
-
-    public void PauseMusic() => Channel(MusicChannel)?.Pause();
-    public void ResumeMusic() => Channel(MusicChannel)?.Resume();
+    public void PauseMusic() => audioSources.At(SoundChannel.Music)?.Pause();
+    public void ResumeMusic() => audioSources.At(SoundChannel.Music)?.Resume();
 
     public void SetCarControllerInstance(CarController cc)
     {
@@ -95,8 +82,4 @@ public sealed partial class GameManager : Persistent<GameManager>
     }
 
     public CarController? GetCarControllerInstance() => carController;
-
-    void PlayChannel(int index) => Channel(index)?.Play();
-
-    BypassAudioSource? Channel(int index) => index < audioSources.Length ? audioSources[index] : null;
 }

@@ -1,7 +1,6 @@
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
-using Lanesplit.Platform.Ui;
 using static Lanesplit.Game.Ui.GUIBaseClass;
 
 namespace Lanesplit.Game.Flow;

@@ -7,12 +7,12 @@ namespace Lanesplit.Game.Ride;
 public interface IRunHud
 {
     void UpdateHUDTexts(int speed, float distance, int score);
-    void ShowCoundown(string cntr);
-    void HideCountdowm();
+    void ShowCountdown(string text);
+    void HideCountdown();
     void ShowWrongLaneFeedback(float value);
     void HideWrongLaneFeedback(float time);
     void ShowTopSpeedFeedback(float value);
-    void HidTopSpeedFeedback(float time);
+    void HideTopSpeedFeedback(float time);
     void ShowPopUp(Vec3 position);
     void ShowImpact(bool gameover);
     void HideImpact();

@@ -1,5 +1,4 @@
 using Lanesplit.Platform;
-using Lanesplit.Platform.Ui;
 using static Lanesplit.Game.Ui.GUIBaseClass;
 
 namespace Lanesplit.Game.Ui;

@@ -1,4 +1,3 @@
-using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;

@@ -1,7 +1,16 @@
 namespace Lanesplit.Platform.Ads;
 
 /// <summary>The three kinds of ad.</summary>
-public enum AdFormat { Banner, Interstitial, RewardedVideo }
+/// <summary>A banner, a full-screen interstitial, or a rewarded video.</summary>
+public enum AdFormat
+{
+    /// <summary>A strip along an edge.</summary>
+    Banner,
+    /// <summary>A full-screen ad between screens.</summary>
+    Interstitial,
+    /// <summary>A full-screen video that grants a reward when watched.</summary>
+    RewardedVideo,
+}
 
 /// <summary>How the simulated network treats one kind of ad. Read at each load or show, so a test may change it midway.</summary>
 public sealed class SimulatedAdBehaviour
@@ -32,13 +41,17 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork
     long seq;
     Ad? showing;
 
+    /// <summary>A network where every kind fills, loads in half a second and shows for a few seconds (a video for five).</summary>
     public SimulatedAdNetwork()
     {
         rewarded = new RewardedVideoAd(this);
     }
 
+    /// <summary>How banners load and show.</summary>
     public SimulatedAdBehaviour BannerBehaviour { get; } = new();
+    /// <summary>How interstitials load and show.</summary>
     public SimulatedAdBehaviour InterstitialBehaviour { get; } = new();
+    /// <summary>How rewarded videos load and show.</summary>
     public SimulatedAdBehaviour RewardedBehaviour { get; } = new() { ShowSeconds = 5f };
 
     /// <summary>Sets every kind to fill (or not), for a network that is up or down as a whole.</summary>
@@ -52,13 +65,17 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork
     /// <summary>Whether a rewarded video that runs its time grants the reward (false: the viewer gives up and closes it).</summary>
     public bool GrantsReward { get; set; } = true;
 
+    /// <summary>What a watched rewarded video grants.</summary>
     public AdReward Reward { get; set; } = new("coins", 1);
 
     /// <summary>Seconds of real time this network has been pumped.</summary>
     public double Now => now;
 
+    /// <inheritdoc/>
     public bool IsInitialized { get; private set; }
+    /// <summary>The app identifier the network was started with, if any.</summary>
     public string? AppId { get; private set; }
+    /// <summary>How many times <see cref="Initialize"/> was called.</summary>
     public int Initializations { get; private set; }
 
     /// <summary>Load calls made for <paramref name="format"/>.</summary>
@@ -76,6 +93,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork
     /// <summary>Events waiting for a pump.</summary>
     public int QueuedEvents => pending.Count;
 
+    /// <inheritdoc/>
     public void Initialize(string appId)
     {
         ArgumentNullException.ThrowIfNull(appId);
@@ -84,10 +102,13 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork
         Initializations++;
     }
 
+    /// <inheritdoc/>
     public IBannerAd CreateBanner(string adUnitId, AdSize size, AdPosition position) => new BannerAd(this, adUnitId, size, position);
 
+    /// <inheritdoc/>
     public IInterstitialAd CreateInterstitial(string adUnitId) => new InterstitialAd(this, adUnitId);
 
+    /// <inheritdoc/>
     public IRewardedVideoAd RewardedVideo => rewarded;
 
     /// <summary>The viewer closes the full-screen ad on screen now (no reward if it had not been granted yet).</summary>
@@ -99,6 +120,7 @@ public sealed partial class SimulatedAdNetwork : IAdNetwork
         Schedule(ad, EventKind.Closed, 0);
     }
 
+    /// <inheritdoc/>
     public void Pump(float unscaledDelta)
     {
         if (unscaledDelta > 0f) now += unscaledDelta;

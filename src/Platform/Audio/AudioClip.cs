@@ -68,5 +68,6 @@ public sealed class AudioClip
         return result;
     }
 
+    /// <summary>The clip's name.</summary>
     public override string ToString() => name;
 }

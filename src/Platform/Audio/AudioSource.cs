@@ -3,10 +3,28 @@ using Lanesplit.Platform.Scenes;
 namespace Lanesplit.Platform.Audio;
 
 /// <summary>How a 3D source fades with distance. Kept as data: the game's sounds are heard at full level.</summary>
-public enum AudioRolloffMode { Logarithmic, Linear }
+public enum AudioRolloffMode
+{
+    /// <summary>Fades with the inverse of the distance.</summary>
+    Logarithmic,
+    /// <summary>Fades in a straight line to silence at the maximum distance.</summary>
+    Linear,
+}
 
 /// <summary>What was last asked of a source (tests read it).</summary>
-public enum AudioSourceAction { None, Play, Stop, Pause, UnPause }
+public enum AudioSourceAction
+{
+    /// <summary>Nothing asked yet.</summary>
+    None,
+    /// <summary>Played from the start.</summary>
+    Play,
+    /// <summary>Stopped.</summary>
+    Stop,
+    /// <summary>Paused where it was.</summary>
+    Pause,
+    /// <summary>Carried on from the pause.</summary>
+    UnPause,
+}
 
 /// <summary>
 /// An audio player on a scene object: one clip, played through one device voice.
@@ -97,8 +115,10 @@ public sealed class AudioSource : Component
         set => voice?.Seek(value);
     }
 
+    /// <summary>Opens the source's voice on the sound output.</summary>
     protected internal override void Awake() => voice = Audio.Open(this);
 
+    /// <summary>Plays on the first enabling if <see cref="playOnAwake"/> says so.</summary>
     protected internal override void OnEnable()
     {
         if (enabledOnce) return;
@@ -106,8 +126,10 @@ public sealed class AudioSource : Component
         if (playOnAwake) Play();
     }
 
+    /// <summary>Stops the voice.</summary>
     protected internal override void OnDisable() => voice?.Stop();
 
+    /// <summary>Releases the voice.</summary>
     protected internal override void OnDestroy()
     {
         voice?.Dispose();

@@ -1,7 +1,15 @@
 namespace Lanesplit.Platform.Audio;
 
 /// <summary>Where a voice is in its life: not sounding, sounding, or held at a position.</summary>
-public enum AudioVoiceState { Stopped, Playing, Paused }
+public enum AudioVoiceState
+{
+    /// <summary>Not sounding, at position 0.</summary>
+    Stopped,
+    /// <summary>Sounding and advancing.</summary>
+    Playing,
+    /// <summary>Not sounding, holding its position.</summary>
+    Paused,
+}
 
 /// <summary>
 /// The play position of one voice, advanced the way a sound card would: by elapsed real time times the pitch.
@@ -16,6 +24,7 @@ public sealed class AudioVoiceTimeline
     /// <summary>Position in clip seconds (0 when stopped).</summary>
     public double Position { get; private set; }
 
+    /// <summary>Whether the voice is sounding.</summary>
     public bool IsPlaying => State == AudioVoiceState.Playing;
 
     /// <summary>Starts from the beginning, whatever the state was.</summary>

@@ -42,11 +42,16 @@ public interface IAudioVoice : IDisposable
     /// <summary>Gain 0..1.</summary>
     void SetVolume(float volume);
 
+    /// <summary>Starts the clip from the beginning.</summary>
     void Play();
+    /// <summary>Stops and rewinds to the beginning.</summary>
     void Stop();
+    /// <summary>Holds the voice where it is.</summary>
     void Pause();
+    /// <summary>Carries on from where a pause held it.</summary>
     void Resume();
 
+    /// <summary>Whether the voice is sounding.</summary>
     bool IsPlaying { get; }
 
     /// <summary>Position in the clip, seconds.</summary>

@@ -8,11 +8,13 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     readonly List<Voice> voices = new();
 
+    /// <inheritdoc/>
     public bool IsReal => false;
 
     /// <summary>Voices currently open.</summary>
     public int OpenVoices => voices.Count;
 
+    /// <inheritdoc/>
     public IAudioVoice Open(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -21,12 +23,14 @@ public sealed class NullAudioDevice : IAudioDevice
         return v;
     }
 
+    /// <inheritdoc/>
     public void Update(float unscaledDelta)
     {
         if (!(unscaledDelta > 0f)) return;
         for (int i = 0; i < voices.Count; i++) voices[i].Advance(unscaledDelta);
     }
 
+    /// <summary>Forgets every voice.</summary>
     public void Dispose() => voices.Clear();
 
     sealed class Voice(NullAudioDevice device, AudioClip? clip, bool loop, float pitch) : IAudioVoice

@@ -24,15 +24,25 @@ public sealed class Engine : IDisposable
     readonly List<(string name, Action<Scene> build)> sceneBuilders = new();
     int pendingLoad = -1;
 
+    /// <summary>Game time and real time, the time scale and the frame count.</summary>
     public Clock Clock { get; } = new();
+    /// <summary>This frame's keys, pointer, touches, axes and tilt, written by the host before the frame.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The seeded random source every component draws from.</summary>
     public Rng Random { get; }
+    /// <summary>Where warnings and errors go (and the log file, when the host opened one).</summary>
     public Log Log { get; }
+    /// <summary>The sound output.</summary>
     public IAudioDevice Audio { get; }
+    /// <summary>The ad network.</summary>
     public IAdNetwork Ads { get; }
+    /// <summary>The save.</summary>
     public ISettingsStore Store { get; }
+    /// <summary>The platform's services: which platform, opening addresses, quitting.</summary>
     public AppServices App { get; }
+    /// <summary>The physics world of the loaded scene.</summary>
     public PhysicsWorld Physics { get; } = new();
+    /// <summary>The running tweens.</summary>
     public TweenRunner Tweens { get; }
     /// <summary>What the host draws: the enabled cameras, mesh renderers and particle emitters, and the render settings.</summary>
     public RenderWorld Rendering { get; } = new();
@@ -44,9 +54,13 @@ public sealed class Engine : IDisposable
     /// <summary>The loaded scene; null until the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>The most recently created engine: the ambient scene for the few lookups that must be global.</summary>
+    /// <summary>
+    /// The engine created or stepped most recently (each <see cref="Frame"/> claims it, so that two engines in one
+    /// process each see their own during their frame): the ambient scene for the few lookups that must be global.
+    /// </summary>
     public static Engine? Current { get; private set; }
 
+    /// <summary>An engine with what <paramref name="options"/> supplies and the headless defaults for the rest; no scene is loaded yet.</summary>
     public Engine(EngineOptions options)
     {
         Log = options.Log ?? new Log();
@@ -139,6 +153,7 @@ public sealed class Engine : IDisposable
         static void DestroyKept(SceneObject o) => Component.Destroy(o);
     }
 
+    /// <summary>Unloads the scene and closes the save and the sound output.</summary>
     public void Dispose()
     {
         Shutdown();
@@ -151,10 +166,15 @@ public sealed class Engine : IDisposable
 /// <summary>What a host supplies to an engine; anything left null gets the headless default.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>The random source's seed: the same seed gives the same ride.</summary>
     public int Seed { get; init; } = 1;
+    /// <summary>The log; by default one that writes nowhere but its listeners.</summary>
     public Log? Log { get; init; }
+    /// <summary>The sound output; by default a silent one.</summary>
     public IAudioDevice? Audio { get; init; }
+    /// <summary>The save; by default one in memory.</summary>
     public ISettingsStore? Store { get; init; }
+    /// <summary>The platform's services; by default the desktop's, logging addresses instead of opening them.</summary>
     public AppServices? App { get; init; }
 
     /// <summary>The ad network; by default a simulated one that fills every request.</summary>

@@ -6,9 +6,12 @@ namespace Lanesplit.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>The engine it steps.</summary>
     public Engine Engine { get; }
+    /// <summary>The game time each frame claims, in seconds.</summary>
     public float FrameDelta { get; set; }
 
+    /// <summary>Hosts a new engine made from <paramref name="options"/>.</summary>
     public HeadlessHost(EngineOptions options, float frameDelta = 1f / 60f)
         : this(new Engine(options), frameDelta)
     {
@@ -21,8 +24,10 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
     }
 
+    /// <summary>Runs one frame of <see cref="FrameDelta"/>.</summary>
     public void Frame() => Engine.Frame(FrameDelta);
 
+    /// <summary>Runs <paramref name="count"/> frames, stopping early if the game asks to quit.</summary>
     public void RunFrames(int count)
     {
         for (int i = 0; i < count && !Engine.App.QuitRequested; i++) Engine.Frame(FrameDelta);
@@ -43,5 +48,6 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Disposes the engine.</summary>
     public void Dispose() => Engine.Dispose();
 }

@@ -3,14 +3,20 @@ namespace Lanesplit.Platform.Physics;
 /// <summary>An axis-aligned box in world space. Faces count as inside: boxes that only touch intersect.</summary>
 public readonly struct Bounds(Vec3 min, Vec3 max)
 {
+    /// <summary>The lowest and highest corners.</summary>
     public readonly Vec3 min = min, max = max;
+    /// <summary>The middle.</summary>
     public Vec3 center => (min + max) * 0.5f;
+    /// <summary>The extent along each axis.</summary>
     public Vec3 size => max - min;
+    /// <summary>Half the extent along each axis.</summary>
     public Vec3 extents => (max - min) * 0.5f;
 
+    /// <summary>Whether the two boxes overlap or touch.</summary>
     public bool Intersects(in Bounds o) =>
         min.x <= o.max.x && max.x >= o.min.x && min.y <= o.max.y && max.y >= o.min.y && min.z <= o.max.z && max.z >= o.min.z;
 
+    /// <summary>Whether <paramref name="p"/> lies inside or on a face.</summary>
     public bool Contains(Vec3 p) =>
         p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y && p.z >= min.z && p.z <= max.z;
 

@@ -15,6 +15,7 @@ public abstract class Collider : Component
     internal int registrySlot = -1;
     internal int registrations;
 
+    /// <summary>Reports entries and exits instead of colliding.</summary>
     public bool isTrigger { get; set; }
 
     /// <summary>The body this collider moves with: on its own object or the nearest ancestor.</summary>
@@ -23,7 +24,9 @@ public abstract class Collider : Component
     /// <summary>The collider's world-space bounding box.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>Joins the physics world.</summary>
     protected internal override void OnEnable() => Physics.Register(this);
+    /// <summary>Leaves the physics world.</summary>
     protected internal override void OnDisable() => Physics.Unregister(this);
 }
 
@@ -33,9 +36,12 @@ public abstract class Collider : Component
 /// </summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's middle in the object's local space.</summary>
     public Vec3 center { get; set; }
+    /// <summary>The box's size in the object's local space.</summary>
     public Vec3 size { get; set; } = Vec3.one;
 
+    /// <inheritdoc/>
     public override Bounds bounds
     {
         get

@@ -14,7 +14,9 @@ public sealed class Collision
     /// <summary>The body the other collider moves with, if any.</summary>
     public PhysicsBody? body { get; internal set; }
 
+    /// <summary>The other side's object.</summary>
     public SceneObject gameObject => collider.gameObject;
+    /// <summary>The other side's transform.</summary>
     public Transform transform => collider.transform;
 
     /// <summary>

@@ -2,18 +2,29 @@ using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Platform.Physics;
 
+/// <summary>Axes on which a body neither moves nor turns, whatever its velocity or the pushes it gets.</summary>
 [Flags]
 public enum BodyConstraints
 {
+    /// <summary>Free on every axis.</summary>
     None = 0,
+    /// <summary>No movement across.</summary>
     FreezePositionX = 1 << 1,
+    /// <summary>No movement up or down.</summary>
     FreezePositionY = 1 << 2,
+    /// <summary>No movement along.</summary>
     FreezePositionZ = 1 << 3,
+    /// <summary>No turning about x.</summary>
     FreezeRotationX = 1 << 4,
+    /// <summary>No turning about y.</summary>
     FreezeRotationY = 1 << 5,
+    /// <summary>No turning about z.</summary>
     FreezeRotationZ = 1 << 6,
+    /// <summary>No movement at all.</summary>
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    /// <summary>No turning at all.</summary>
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    /// <summary>Neither movement nor turning.</summary>
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
@@ -28,8 +39,11 @@ public sealed class PhysicsBody : Component
     Vec3 linearVelocity;
     internal int registrySlot = -1;
 
+    /// <summary>Moves only when its transform is set, and pushes dynamic bodies without being pushed.</summary>
     public bool isKinematic { get; set; }
+    /// <summary>Falls by the world's gravity each physics step.</summary>
     public bool useGravity { get; set; }
+    /// <summary>The frozen axes.</summary>
     public BodyConstraints constraints { get; set; }
     /// <summary>Shares the push between two dynamic bodies: the lighter one moves more. Values at or below 0 count as tiny.</summary>
     public float mass { get; set; } = 1f;
@@ -41,12 +55,14 @@ public sealed class PhysicsBody : Component
         set => linearVelocity = value;
     }
 
+    /// <summary>The body's world position: its object's transform.</summary>
     public Vec3 position
     {
         get => transform.position;
         set => transform.position = value;
     }
 
+    /// <summary>The body's world rotation: its object's transform.</summary>
     public Quat rotation
     {
         get => transform.rotation;
@@ -56,6 +72,8 @@ public sealed class PhysicsBody : Component
     /// <summary>Whether position axis <paramref name="axis"/> (0 x, 1 y, 2 z) is frozen.</summary>
     public bool IsFrozen(int axis) => (constraints & (BodyConstraints)(1 << (axis + 1))) != 0;
 
+    /// <summary>Joins the physics world.</summary>
     protected internal override void OnEnable() => Physics.Register(this);
+    /// <summary>Leaves the physics world; its colliders count as static meanwhile.</summary>
     protected internal override void OnDisable() => Physics.Unregister(this);
 }

@@ -39,6 +39,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>What the camera fills the screen with before drawing: the sky, a solid colour, or nothing.</summary>
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
 
     /// <summary>The fill of <see cref="CameraClearFlags.SolidColor"/>.</summary>
@@ -85,7 +86,9 @@ public sealed class Camera : Component
     /// <summary>Whether objects on <paramref name="layer"/> (0–31) are drawn by this camera.</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (cullingMask & (1 << layer)) != 0;
 
+    /// <summary>Registers with the renderer.</summary>
     protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    /// <summary>Leaves the renderer.</summary>
     protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
 
     /// <summary>

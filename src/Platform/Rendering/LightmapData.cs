@@ -9,5 +9,6 @@ public sealed record LightmapData
     /// <summary>The baked light's colour map; null for an empty entry.</summary>
     public Texture? lightmapColor { get; set; }
 
+    /// <summary>Whether the entry has no colour map.</summary>
     public bool IsEmpty => lightmapColor == null;
 }

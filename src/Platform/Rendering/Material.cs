@@ -14,14 +14,17 @@ public sealed class Material
 
     readonly Dictionary<string, Matrix4x4> matrices = new(StringComparer.Ordinal);
 
+    /// <summary>A white, lit material.</summary>
     public Material() { }
 
+    /// <summary>A material of <paramref name="color"/>, lit unless <paramref name="unlit"/>.</summary>
     public Material(Rgba color, bool unlit = false)
     {
         this.color = color;
         this.unlit = unlit;
     }
 
+    /// <summary>The material's name, for logs.</summary>
     public string name { get; set; } = "Material";
 
     /// <summary>Multiplies the vertex colours; alpha below 1 is kept but the world pass draws opaque.</summary>
@@ -41,7 +44,9 @@ public sealed class Material
     public Matrix4x4 GetMatrix(string propertyName) =>
         matrices.TryGetValue(propertyName, out var m) ? m : Matrix4x4.Identity;
 
+    /// <summary>Whether the matrix property <paramref name="propertyName"/> was set.</summary>
     public bool HasMatrix(string propertyName) => matrices.ContainsKey(propertyName);
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => name;
 }

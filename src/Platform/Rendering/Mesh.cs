@@ -44,23 +44,34 @@ public sealed class Mesh
 
     /// <summary>Unique for the life of the process; a host keys its uploaded copy by it.</summary>
     public int id { get; }
+    /// <summary>The name the mesh was built under, for logs.</summary>
     public string name { get; }
 
+    /// <summary>How many vertices it has.</summary>
     public int vertexCount => positions.Length;
+    /// <summary>How many triangles it has.</summary>
     public int triangleCount => indices.Length / 3;
+    /// <summary>Whether it has no triangles to draw.</summary>
     public bool IsEmpty => indices.Length == 0;
 
+    /// <summary>The vertex positions, in the mesh's own space.</summary>
     public ReadOnlySpan<Vec3> Positions => positions;
+    /// <summary>The vertex normals, one per vertex.</summary>
     public ReadOnlySpan<Vec3> Normals => normals;
+    /// <summary>The vertex colours, one per vertex.</summary>
     public ReadOnlySpan<Rgba> Colors => colors;
+    /// <summary>Three vertex indices per triangle.</summary>
     public ReadOnlySpan<int> Indices => indices;
 
     /// <summary>Corners of the box around every vertex, in the mesh's own space.</summary>
     public Vec3 boundsMin { get; }
+    /// <summary>The far corner of the box around every vertex.</summary>
     public Vec3 boundsMax { get; }
+    /// <summary>The middle of the box around every vertex.</summary>
     public Vec3 boundsCenter => (boundsMin + boundsMax) * 0.5f;
     /// <summary>Radius of the sphere about <see cref="boundsCenter"/> that holds every vertex.</summary>
     public float boundsRadius { get; }
 
+    /// <summary>The name, id and size, for logs.</summary>
     public override string ToString() => $"{name} (#{id}, {vertexCount} vertices, {triangleCount} triangles)";
 }

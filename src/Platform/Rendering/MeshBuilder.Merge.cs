@@ -11,6 +11,7 @@ public sealed partial class MeshBuilder
     public MeshBuilder AddMesh(Mesh mesh, Vec3 position, Quat rotation, Vec3 scale, Rgba? tint = null) =>
         AddMesh(mesh, RenderMath.TRS(position, rotation, scale), tint);
 
+    /// <summary>Merges a finished mesh at <paramref name="position"/>, unrotated and unscaled, optionally tinted.</summary>
     public MeshBuilder AddMesh(Mesh mesh, Vec3 position, Rgba? tint = null) =>
         AddMesh(mesh, Matrix4x4.CreateTranslation(position), tint);
 

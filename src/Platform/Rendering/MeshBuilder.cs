@@ -3,7 +3,15 @@ using System.Numerics;
 namespace Lanesplit.Platform.Rendering;
 
 /// <summary>An axis a primitive is built along.</summary>
-public enum Axis { X, Y, Z }
+public enum Axis
+{
+    /// <summary>Across.</summary>
+    X,
+    /// <summary>Up.</summary>
+    Y,
+    /// <summary>Along.</summary>
+    Z,
+}
 
 /// <summary>
 /// Builds low-poly, flat-shaded meshes with vertex colours: every face gets vertices of its own carrying the face's
@@ -22,7 +30,9 @@ public sealed partial class MeshBuilder
     Matrix4x4 current = Matrix4x4.Identity;
     bool mirrored;
 
+    /// <summary>Vertices added so far.</summary>
     public int vertexCount => positions.Count;
+    /// <summary>Triangles added so far.</summary>
     public int triangleCount => indices.Count / 3;
 
     /// <summary>
@@ -36,8 +46,10 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>As the other overload, at scale 1.</summary>
     public MeshBuilder PushTransform(Vec3 position, Quat rotation) => PushTransform(position, rotation, Vec3.one);
 
+    /// <summary>Restores the transform that was current before the matching push.</summary>
     public MeshBuilder PopTransform()
     {
         if (stack.Count == 0) throw new InvalidOperationException("PopTransform without a matching PushTransform");
@@ -83,8 +95,10 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds one triangle of <paramref name="color"/> through the current transform.</summary>
     public MeshBuilder AddTriangle(Vec3 a, Vec3 b, Vec3 c, Rgba color) => AddFace([a, b, c], color);
 
+    /// <summary>Adds a quad of <paramref name="color"/> (corners in order round its edge) through the current transform.</summary>
     public MeshBuilder AddQuad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Rgba color) => AddFace([a, b, c, d], color);
 
     /// <summary>

@@ -18,12 +18,14 @@ public sealed class MeshRenderer : Component
     bool isStatic;
     internal bool registered;
 
+    /// <summary>The mesh drawn at the object's transform; null draws nothing.</summary>
     public Mesh? mesh
     {
         get => meshValue;
         set { if (meshValue == value) return; meshValue = value; Changed(); }
     }
 
+    /// <summary>How the mesh is coloured; null draws it white and lit.</summary>
     public Material? material
     {
         get => materialValue;
@@ -42,6 +44,8 @@ public sealed class MeshRenderer : Component
         if (registered) Engine.Rendering.RendererChanged(this);
     }
 
+    /// <summary>Registers with the renderer.</summary>
     protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    /// <summary>Leaves the renderer.</summary>
     protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
 }

@@ -5,9 +5,13 @@ namespace Lanesplit.Platform.Rendering;
 /// <summary>One live particle: where it is and how it moves (in the emitter's space unless it simulates in world space).</summary>
 public struct Particle
 {
+    /// <summary>Where the particle is.</summary>
     public Vec3 position;
+    /// <summary>How fast and which way it flies, in units per second.</summary>
     public Vec3 velocity;
+    /// <summary>Seconds since it was born.</summary>
     public float age;
+    /// <summary>Seconds it lives.</summary>
     public float lifetime;
 
     /// <summary>0 when born, 1 when it dies.</summary>
@@ -37,20 +41,30 @@ public sealed class ParticleEmitter : Component
     /// <summary>Start playing each time the component becomes enabled on an active object.</summary>
     public bool playOnAwake { get; set; } = true;
 
+    /// <summary>Whether it is emitting (live particles may still be finishing after a stop).</summary>
     public bool isPlaying { get; private set; }
 
+    /// <summary>Particles born per second while playing.</summary>
     public float emissionRate { get; set; } = 30f;
+    /// <summary>Seconds each particle lives.</summary>
     public float lifetime { get; set; } = 1f;
+    /// <summary>Units per second each particle flies.</summary>
     public float speed { get; set; } = 10f;
+    /// <summary>Width of each particle's streak (or side of its square), in world units.</summary>
     public float size { get; set; } = 0.05f;
+    /// <summary>Length of each particle's streak behind it, in world units; 0 draws a square.</summary>
     public float streakLength { get; set; }
+    /// <summary>Tint of every particle, faded in and out over its life.</summary>
     public Rgba color { get; set; } = Rgba.white;
 
     /// <summary>Travel direction in the emitter's space (normalised when used); −z flies back at a camera behind it.</summary>
     public Vec3 direction { get; set; } = new(0, 0, -1);
 
+    /// <summary>Outer radius of the shell particles are born in, around the travel axis.</summary>
     public float radius { get; set; } = 1f;
+    /// <summary>Inner radius of the shell particles are born in: 0 fills the whole cylinder.</summary>
     public float innerRadius { get; set; }
+    /// <summary>Length along the travel axis over which particles are born.</summary>
     public float spawnLength { get; set; }
 
     /// <summary>Particles keep their world position when the emitter moves (true), or move with it (false, the default).</summary>
@@ -81,6 +95,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>How many particles are alive.</summary>
     public int particleCount => count;
 
     /// <summary>The live particles, oldest first.</summary>
@@ -102,20 +117,24 @@ public sealed class ParticleEmitter : Component
         if (clear) count = 0;
     }
 
+    /// <summary>Drops every live particle at once.</summary>
     public void Clear() => count = 0;
 
+    /// <summary>Starts playing if <see cref="playOnAwake"/> says so, and registers with the renderer.</summary>
     protected internal override void OnEnable()
     {
         if (playOnAwake) Play();
         Engine.Rendering.Register(this);
     }
 
+    /// <summary>Stops and clears, and leaves the renderer.</summary>
     protected internal override void OnDisable()
     {
         Stop(clear: true);
         Engine.Rendering.Unregister(this);
     }
 
+    /// <summary>Simulates the frame's scaled time.</summary>
     protected internal override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds: ages and moves particles, drops the dead, emits.</summary>

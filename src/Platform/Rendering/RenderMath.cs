@@ -16,12 +16,14 @@ public static class RenderMath
     /// <summary>The object-to-world matrix of a transform.</summary>
     public static Matrix4x4 WorldMatrix(Transform t) => TRS(t.position, t.rotation, t.lossyScale);
 
+    /// <summary>A point through a matrix (row-vector convention).</summary>
     public static Vec3 TransformPoint(in Matrix4x4 m, Vec3 p) => Vector3.Transform(p, m);
 
     /// <summary>Normals go through the inverse transpose so non-uniform scale keeps them perpendicular to their faces.</summary>
     public static Matrix4x4 NormalMatrix(in Matrix4x4 m) =>
         Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
 
+    /// <summary>A normal through a normal matrix (see <see cref="NormalMatrix"/>), made unit length again.</summary>
     public static Vec3 TransformNormal(in Matrix4x4 normalMatrix, Vec3 n) =>
         ((Vec3)Vector3.TransformNormal(n, normalMatrix)).normalized;
 

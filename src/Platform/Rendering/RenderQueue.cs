@@ -1,16 +1,17 @@
 using System.Numerics;
-using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Platform.Rendering;
 
 /// <summary>One mesh to draw: what, with which material, where, and how far ahead of the camera.</summary>
 public struct RenderItem
 {
+    /// <summary>The mesh.</summary>
     public Mesh mesh;
     /// <summary>Null draws plain white, lit.</summary>
     public Material? material;
     /// <summary>Object to world, row-vector convention.</summary>
     public Matrix4x4 world;
+    /// <summary>The object's layer, which a camera's culling mask selects by.</summary>
     public int layer;
     /// <summary>Distance of the bounding sphere's centre ahead of the camera.</summary>
     public float viewDepth;

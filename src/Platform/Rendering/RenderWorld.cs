@@ -13,7 +13,9 @@ public sealed class RenderWorld
     LightmapData[] lightmaps = [];
     long registrations;
 
+    /// <summary>The road-bending controller the world shader reads.</summary>
     public RoadBend RoadBend { get; } = new();
+    /// <summary>Fog, light and sky for the whole world.</summary>
     public RenderSettings Settings { get; } = new();
     internal StaticBatcher Batches { get; } = new();
 

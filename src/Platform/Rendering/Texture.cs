@@ -6,6 +6,7 @@ namespace Lanesplit.Platform.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    /// <summary>A handle of <paramref name="width"/> × <paramref name="height"/> pixels (at least 1 × 1).</summary>
     public Texture(string name, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -16,9 +17,13 @@ public sealed class Texture
         this.height = height;
     }
 
+    /// <summary>The picture's name, for the host's lookup and logs.</summary>
     public string name { get; }
+    /// <summary>Its width in pixels.</summary>
     public int width { get; }
+    /// <summary>Its height in pixels.</summary>
     public int height { get; }
 
+    /// <summary>The picture's name.</summary>
     public override string ToString() => name;
 }

@@ -47,20 +47,35 @@ public abstract class Component
         typeInfo = ComponentTypeInfo.For(GetType());
     }
 
+    /// <summary>The object's transform.</summary>
     public Transform transform => gameObject.transform;
+    /// <summary>The object's name.</summary>
     public string name => gameObject.name;
+    /// <summary>The object's tag.</summary>
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    /// <summary>The scene the object lives in.</summary>
     public Scene Scene => gameObject.Scene;
+    /// <summary>The engine that runs the scene.</summary>
     public Engine Engine => Scene.Engine;
+    /// <summary>The engine's clock.</summary>
     public Clock Time => Engine.Clock;
+    /// <summary>The engine's input for this frame.</summary>
     public InputState Input => Engine.Input;
+    /// <summary>The engine's seeded random numbers.</summary>
     public Rng Random => Engine.Random;
+    /// <summary>The scene's physics world.</summary>
     public PhysicsWorld Physics => Scene.Physics;
+    /// <summary>The engine's sound output.</summary>
     public IAudioDevice Audio => Engine.Audio;
+    /// <summary>The engine's ad network.</summary>
     public IAdNetwork Ads => Engine.Ads;
+    /// <summary>The save.</summary>
     public ISettingsStore Store => Engine.Store;
+    /// <summary>The platform's services (platform, address opener, quit).</summary>
     public AppServices App => Engine.App;
+    /// <summary>The engine's log.</summary>
     public Log Log => Engine.Log;
+    /// <summary>The scene's tweens.</summary>
     public TweenRunner Tweens => Scene.Tweens;
 
     /// <summary>True when this component has been destroyed (directly or with its object).</summary>
@@ -84,13 +99,21 @@ public abstract class Component
     internal bool EnabledFlag => enabledSelf;
 
     // Life cycle. Overrides need not call the base.
+    /// <summary>Called once when the component is added or its object first becomes active, before any other call.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Called each time the component becomes enabled and active.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Called once before the first update the component takes part in.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Called every fixed physics step while enabled and active.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Called every frame while enabled and active.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Called every frame after every update, while enabled and active.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Called each time the component stops being enabled and active.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Called once when the component or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
     /// <summary>The application went to the background (true) or came back (false). Sent to active components.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
@@ -111,13 +134,18 @@ public abstract class Component
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     // Lookups on the same object and its relatives.
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, depth first; inactive ones only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    /// <summary>Adds a new component of type <typeparamref name="T"/> to this object.</summary>
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
 
     /// <summary>Destroys a component or, through <see cref="SceneObject"/>, a whole object.</summary>
     public static void Destroy(Component c) => c.gameObject.Scene.DestroyComponent(c);
+    /// <summary>Destroys a whole object with its children and components, at the end of the frame.</summary>
     public static void Destroy(SceneObject o) => o.Scene.DestroyObject(o);
 
     /// <summary>Makes a fresh copy of a template's tree at a position and rotation, in this component's scene.</summary>
@@ -142,6 +170,7 @@ public abstract class Component
     /// <summary>Cancels every pending timed call of this component.</summary>
     public void CancelInvoke() => Scene.Timers.Cancel(this, null);
 
+    /// <summary>Whether a timed call of <paramref name="methodName"/> is pending on this component.</summary>
     public bool IsInvoking(string methodName) => Scene.Timers.IsPending(this, methodName);
 
     /// <summary>Resolves timed-call targets ahead of time, so the first Invoke of each during play allocates nothing.</summary>
@@ -171,8 +200,11 @@ public abstract class Component
     /// </summary>
     public void RunCoroutine(IEnumerator routine) => Scene.Coroutines.Start(this, routine, pooled: true);
 
+    /// <summary>Stops a routine this component started.</summary>
     public void StopCoroutine(Coroutine routine) => Scene.Coroutines.Stop(routine);
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => Scene.Coroutines.StopAll(this);
 
+    /// <summary>The object's name and the component's type, for logs and test messages.</summary>
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -8,5 +8,6 @@ namespace Lanesplit.Platform.Scenes;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
+    /// <summary>Lower runs earlier within a phase.</summary>
     public int Order { get; } = order;
 }

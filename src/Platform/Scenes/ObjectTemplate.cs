@@ -6,9 +6,11 @@ namespace Lanesplit.Platform.Scenes;
 /// </summary>
 public sealed class ObjectTemplate
 {
+    /// <summary>The template's name, which the copies' roots take.</summary>
     public string Name { get; }
     readonly Action<SceneObject> build;
 
+    /// <summary>A template called <paramref name="name"/> whose tree <paramref name="build"/> fills under the given root.</summary>
     public ObjectTemplate(string name, Action<SceneObject> build)
     {
         Name = name;
@@ -17,5 +19,6 @@ public sealed class ObjectTemplate
 
     internal void BuildInto(SceneObject root) => build(root);
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

@@ -17,13 +17,19 @@ public sealed partial class Scene
     readonly List<Component> startBatch = new();
     long seq;
 
+    /// <summary>The engine that loaded the scene.</summary>
     public Engine Engine { get; }
+    /// <summary>The name the scene was registered under.</summary>
     public string Name { get; }
+    /// <summary>The scene's index among the registered scenes.</summary>
     public int BuildIndex { get; }
+    /// <summary>The physics world its bodies and colliders live in.</summary>
     public PhysicsWorld Physics => Engine.Physics;
+    /// <summary>The running tweens.</summary>
     public TweenRunner Tweens => Engine.Tweens;
     internal TimerQueue Timers => Engine.Timers;
     internal CoroutineRunner Coroutines => Engine.Coroutines;
+    /// <summary>Whether the scene has been unloaded (its objects destroyed).</summary>
     public bool IsUnloaded { get; private set; }
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -35,6 +41,7 @@ public sealed partial class Scene
 
     internal long NextSeq() => ++seq;
 
+    /// <summary>The objects at the top of the scene's hierarchy, in order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
     /// <summary>Makes an empty active object, as a root or under <paramref name="parent"/>.</summary>
@@ -70,6 +77,7 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>Makes a fresh copy of a template's tree at the origin, unrotated.</summary>
     public SceneObject Instantiate(ObjectTemplate template) => Instantiate(template, Vec3.zero, Quat.identity);
 
     internal Component AddComponent(SceneObject o, Component c)

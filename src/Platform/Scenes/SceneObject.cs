@@ -13,11 +13,15 @@ public sealed class SceneObject
     internal bool destroyed;
     internal bool dontDestroyOnLoad;
 
+    /// <summary>The object's name, as templates and lookups call it.</summary>
     public string name;
+    /// <summary>A label the game compares with <see cref="CompareTag"/> ("Untagged" unless set).</summary>
     public string tag = "Untagged";
     int layerIndex;
 
+    /// <summary>The scene the object lives in.</summary>
     public Scene Scene { get; internal set; }
+    /// <summary>The object's place, turn and size, and its parent and children.</summary>
     public Transform transform { get; }
 
     internal SceneObject(Scene scene, string name)
@@ -41,8 +45,11 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Whether the object itself is switched on (its parents may still hide it).</summary>
     public bool activeSelf => activeFlag;
+    /// <summary>Whether the object and every parent are switched on: only then do its components run.</summary>
     public bool activeInHierarchy => activeInHierarchyCache;
+    /// <summary>Whether the object has been destroyed.</summary>
     public bool IsDestroyed => destroyed;
 
     /// <summary>The components in the order they were added; the transform is first.</summary>
@@ -68,13 +75,16 @@ public sealed class SceneObject
     /// <summary>Keeps this root object (and its tree) alive when another scene is loaded.</summary>
     public void DontDestroyOnLoad() => dontDestroyOnLoad = true;
 
+    /// <summary>Whether the object's tag is exactly <paramref name="t"/>.</summary>
     public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/> to this object.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)Scene.AddComponent(this, new T());
 
     /// <summary>Adds an already constructed component (for components with constructor arguments).</summary>
     public T AddComponent<T>(T component) where T : Component => (T)Scene.AddComponent(this, component);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -138,5 +148,6 @@ public sealed class SceneObject
         return child;
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => name;
 }

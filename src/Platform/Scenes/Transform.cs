@@ -1,6 +1,13 @@
 namespace Lanesplit.Platform.Scenes;
 
-public enum Space { Self, World }
+/// <summary>The frame a move or turn is measured in: the transform's own axes or the world's.</summary>
+public enum Space
+{
+    /// <summary>Along the transform's own axes.</summary>
+    Self,
+    /// <summary>Along the world's axes.</summary>
+    World,
+}
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its place among the parent's children.
@@ -19,39 +26,54 @@ public sealed class Transform : Component
     Quat worldRot = Quat.identity;
     Vec3 worldScale = Vec3.one;
 
+    /// <summary>The transform this one hangs under, or null at the scene's root.</summary>
     public Transform? parent => parentTransform;
+    /// <summary>How many direct children hang under this transform.</summary>
     public int childCount => children.Count;
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The top of this transform's hierarchy.</summary>
     public Transform root { get { var t = this; while (t.parentTransform != null) t = t.parentTransform; return t; } }
 
+    /// <summary>The position relative to the parent (the world at the root).</summary>
     public Vec3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
+    /// <summary>The rotation relative to the parent.</summary>
     public Quat localRotation { get => localRot; set { localRot = value; MarkDirty(); } }
+    /// <summary>The scale relative to the parent.</summary>
     public Vec3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
 
+    /// <summary>The local rotation as Euler angles in degrees.</summary>
     public Vec3 localEulerAngles { get => localRot.eulerAngles; set => localRotation = Quat.Euler(value); }
 
+    /// <summary>The position in the world; setting it moves the transform under its parent to match.</summary>
     public Vec3 position
     {
         get { Refresh(); return worldPos; }
         set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
     }
 
+    /// <summary>The rotation in the world; setting it turns the transform under its parent to match.</summary>
     public Quat rotation
     {
         get { Refresh(); return worldRot; }
         set => localRotation = parentTransform == null ? value : parentTransform.rotation.inverse * value;
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vec3 eulerAngles { get => rotation.eulerAngles; set => rotation = Quat.Euler(value); }
 
+    /// <summary>The world scale, ignoring any shear a rotated parent's scale would give.</summary>
     public Vec3 lossyScale { get { Refresh(); return worldScale; } }
 
+    /// <summary>The transform's forward (+z) axis in the world.</summary>
     public Vec3 forward => rotation * Vec3.forward;
+    /// <summary>The transform's right (+x) axis in the world.</summary>
     public Vec3 right => rotation * Vec3.right;
+    /// <summary>The transform's up (+y) axis in the world.</summary>
     public Vec3 up => rotation * Vec3.up;
 
+    /// <summary>Sets the world position and rotation together, marking the transform changed once.</summary>
     public void SetPositionAndRotation(Vec3 pos, Quat rot)
     {
         position = pos;
@@ -100,9 +122,12 @@ public sealed class Transform : Component
         static float Div(float a, float b) => b == 0 ? 0 : a / b;
     }
 
+    /// <summary>A direction from this transform's axes into the world's (rotation only).</summary>
     public Vec3 TransformDirection(Vec3 local) => rotation * local;
+    /// <summary>A direction from the world's axes into this transform's (rotation only).</summary>
     public Vec3 InverseTransformDirection(Vec3 world) => rotation.inverse * world;
 
+    /// <summary>Moves by <paramref name="delta"/>, measured along this transform's axes (Self) or the world's.</summary>
     public void Translate(Vec3 delta, Space relativeTo = Space.Self) =>
         position += relativeTo == Space.Self ? rotation * delta : delta;
 
@@ -114,6 +139,7 @@ public sealed class Transform : Component
         else rotation = q * rotation;
     }
 
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, taken in this transform's axes (Self) or the world's.</summary>
     public void Rotate(Vec3 axis, float degrees, Space relativeTo = Space.Self)
     {
         var q = Quat.AngleAxis(degrees, axis);
@@ -184,9 +210,11 @@ public sealed class Transform : Component
         parentTransform = null;
     }
 
+    /// <summary>The place among its siblings (the scene's root objects at the root): later is drawn later.</summary>
     public int GetSiblingIndex() =>
         parentTransform == null ? gameObject.Scene.RootIndex(gameObject) : parentTransform.children.IndexOf(this);
 
+    /// <summary>Moves the transform to <paramref name="index"/> among its siblings, clamped to the ends.</summary>
     public void SetSiblingIndex(int index)
     {
         var list = parentTransform?.children;
@@ -197,6 +225,7 @@ public sealed class Transform : Component
 
     /// <summary>Moves this transform to the end of its parent's children (drawn last, on top, in the UI).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    /// <summary>Moves this transform to the start of its parent's children (drawn first, underneath, in the UI).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>The direct child called <paramref name="childName"/>, or null.</summary>
@@ -207,6 +236,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.parentTransform) if (t == other) return true;

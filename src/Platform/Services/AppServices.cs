@@ -3,7 +3,13 @@ using Lanesplit.Platform.Logging;
 namespace Lanesplit.Platform.Services;
 
 /// <summary>Which device the game believes it runs on. The phone platform is simulated on a desktop (ads on).</summary>
-public enum RuntimePlatform { Desktop, Android }
+public enum RuntimePlatform
+{
+    /// <summary>A desktop computer: no ads are shown.</summary>
+    Desktop,
+    /// <summary>A phone: ads are shown.</summary>
+    Android,
+}
 
 /// <summary>
 /// Application services: quitting, opening a web address, the platform query, keeping the screen awake, loading a
@@ -14,18 +20,22 @@ public class AppServices
     readonly Log log;
     readonly Action<string>? openUrl;
 
+    /// <summary>Services that log through <paramref name="log"/> and open addresses with <paramref name="urlOpener"/> (or only log them).</summary>
     public AppServices(Log log, Action<string>? urlOpener = null)
     {
         this.log = log;
         openUrl = urlOpener;
     }
 
+    /// <summary>The platform the game behaves as on.</summary>
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
 
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }
 
+    /// <summary>Whether the game asked to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>The exit status the game asked to quit with.</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Set by the engine; raised when a scene load is asked for.</summary>
@@ -38,6 +48,7 @@ public class AppServices
         ExitCode = 0;
     }
 
+    /// <summary>Asks the host to end after this frame with <paramref name="exitCode"/>.</summary>
     public void Quit(int exitCode = 0)
     {
         QuitRequested = true;

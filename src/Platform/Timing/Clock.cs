@@ -8,6 +8,7 @@ namespace Lanesplit.Platform.Timing;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>The physics step a clock starts with: 50 steps a second.</summary>
     public const float DefaultFixedStep = 0.02f;
 
     double scaledNow, unscaledNow, fixedNow, accumulator;
@@ -26,6 +27,7 @@ public sealed class Clock
     /// <summary>True while the fixed steps of a frame run; the deltas and times then report the step's values.</summary>
     public bool inFixedTimeStep { get; private set; }
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 stopped (a pause). Never negative.</summary>
     public float timeScale
     {
         get => scale;
@@ -38,15 +40,21 @@ public sealed class Clock
 
     /// <summary>Scaled seconds since the last frame, or the fixed step while inside a physics step.</summary>
     public float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
+    /// <summary>Real seconds since the last frame, unaffected by the time scale.</summary>
     public float unscaledDeltaTime => frameUnscaledDelta;
 
     /// <summary>Scaled seconds since start (the step's start time inside a physics step).</summary>
     public float time => (float)(inFixedTimeStep ? fixedNow : scaledNow);
+    /// <summary>As <see cref="time"/>, in double precision.</summary>
     public double timeAsDouble => inFixedTimeStep ? fixedNow : scaledNow;
+    /// <summary>Real seconds since start.</summary>
     public float unscaledTime => (float)unscaledNow;
+    /// <summary>As <see cref="unscaledTime"/>, in double precision.</summary>
     public double unscaledTimeAsDouble => unscaledNow;
+    /// <summary>Scaled seconds of physics stepped since start.</summary>
     public float fixedTime => (float)fixedNow;
 
+    /// <summary>Frames started since the clock was made.</summary>
     public int frameCount { get; private set; }
 
     /// <summary>Starts a frame of <paramref name="realDelta"/> seconds and returns how many fixed steps it runs.</summary>

@@ -6,12 +6,14 @@ namespace Lanesplit.Platform.Timing;
 /// <summary>Yield this from a routine to wait the given scaled seconds. Reusable: keep one if you yield it often.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>How long to wait, in scaled seconds.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Yield this to wait the given real (unscaled) seconds.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
+    /// <summary>How long to wait, in real seconds.</summary>
     public float Seconds { get; } = seconds;
 }
 
@@ -25,6 +27,7 @@ public sealed class Coroutine
     internal int startedFrame;
     internal bool pooled;
 
+    /// <summary>Whether the routine has run to its end or been stopped.</summary>
     public bool IsFinished { get; internal set; }
 }
 

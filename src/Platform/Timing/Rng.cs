@@ -7,10 +7,13 @@ public sealed class Rng
 {
     uint s0, s1, s2, s3;
 
+    /// <summary>A source seeded with <paramref name="seed"/>.</summary>
     public Rng(int seed) => Reseed(seed);
 
+    /// <summary>The seed the sequence started from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -27,6 +30,7 @@ public sealed class Rng
         }
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         uint result = RotL(s1 * 5, 7) * 9;

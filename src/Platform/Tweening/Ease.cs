@@ -5,11 +5,17 @@ public enum Ease
 {
     /// <summary>Constant speed. The default of every tween.</summary>
     Linear,
+    /// <summary>Starts slow and speeds up (squared).</summary>
     EaseInQuad,
+    /// <summary>Starts fast and slows down (squared).</summary>
     EaseOutQuad,
+    /// <summary>Slow at both ends, fast in the middle (squared).</summary>
     EaseInOutQuad,
+    /// <summary>Starts slow and speeds up (cubed).</summary>
     EaseInCubic,
+    /// <summary>Starts fast and slows down (cubed).</summary>
     EaseOutCubic,
+    /// <summary>Slow at both ends, fast in the middle (cubed).</summary>
     EaseInOutCubic,
     /// <summary>Passes the end value by about 10 % and comes back to it.</summary>
     EaseOutBack,

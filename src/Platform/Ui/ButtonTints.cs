@@ -1,7 +1,17 @@
 namespace Lanesplit.Platform.Ui;
 
 /// <summary>The state a button shows.</summary>
-public enum ButtonState { Normal, Highlighted, Pressed, Disabled }
+public enum ButtonState
+{
+    /// <summary>At rest.</summary>
+    Normal,
+    /// <summary>Under the mouse.</summary>
+    Highlighted,
+    /// <summary>Held down by the mouse or a finger.</summary>
+    Pressed,
+    /// <summary>Not interactable.</summary>
+    Disabled,
+}
 
 /// <summary>
 /// The colours a button multiplies its target graphic's colour by in each state. The default look: untouched white,
@@ -9,8 +19,10 @@ public enum ButtonState { Normal, Highlighted, Pressed, Disabled }
 /// </summary>
 public readonly struct ButtonTints(Rgba normal, Rgba highlighted, Rgba pressed, Rgba disabled)
 {
+    /// <summary>The tint in each state.</summary>
     public readonly Rgba normal = normal, highlighted = highlighted, pressed = pressed, disabled = disabled;
 
+    /// <summary>The default look described above.</summary>
     public static readonly ButtonTints Default = new(
         Rgba.white,
         new Rgba(0.96f, 0.96f, 0.96f, 1f),
@@ -20,6 +32,7 @@ public readonly struct ButtonTints(Rgba normal, Rgba highlighted, Rgba pressed, 
     /// <summary>Tints that leave the colour as it is in every state.</summary>
     public static readonly ButtonTints None = new(Rgba.white, Rgba.white, Rgba.white, Rgba.white);
 
+    /// <summary>The tint for <paramref name="state"/>.</summary>
     public Rgba For(ButtonState state) => state switch
     {
         ButtonState.Highlighted => highlighted,

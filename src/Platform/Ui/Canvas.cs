@@ -38,7 +38,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The window's width in pixels, as last set by the host.</summary>
     public int ScreenWidth => screenW;
+    /// <summary>The window's height in pixels, as last set by the host.</summary>
     public int ScreenHeight => screenH;
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -74,6 +76,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Checks the canvas is a root object and lays its tree out for the current window.</summary>
     protected internal override void Awake()
     {
         if (transform.parent != null)

@@ -16,8 +16,11 @@ public sealed class CanvasDrawList
     /// <summary>The canvas of the last build.</summary>
     public Canvas? Canvas { get; private set; }
 
+    /// <summary>How many items the last build made.</summary>
     public int Count => items.Count;
+    /// <summary>The items of the last build, back to front.</summary>
     public ReadOnlySpan<UiDrawItem> Items => CollectionsMarshal.AsSpan(items);
+    /// <summary>The item at <paramref name="index"/>, back to front.</summary>
     public ref readonly UiDrawItem this[int index] => ref CollectionsMarshal.AsSpan(items)[index];
 
     /// <summary>Replaces the list's contents with what <paramref name="canvas"/> draws now.</summary>

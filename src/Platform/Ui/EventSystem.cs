@@ -25,6 +25,7 @@ public sealed partial class EventSystem : Component
     SceneObject? selected;
     UiButton? hoveredButton;
 
+    /// <summary>An event system with the mouse's pointer ready and room for ten fingers.</summary>
     public EventSystem()
     {
         for (int i = 0; i < MaxPointers; i++) pointers[i] = new PointerEventData();
@@ -34,6 +35,7 @@ public sealed partial class EventSystem : Component
     /// <summary>The object selected by the last press on an interactable button; null after a press on anything else.</summary>
     public SceneObject? currentSelectedGameObject => selected is { IsDestroyed: false } ? selected : null;
 
+    /// <summary>Sets the selected object, as a press on it would.</summary>
     public void SetSelectedGameObject(SceneObject? go) => selected = go;
 
     /// <summary>True while any pointer is over a raycast target (as of this frame's update).</summary>
@@ -44,9 +46,11 @@ public sealed partial class EventSystem : Component
         return false;
     }
 
+    /// <summary>Reads this frame's pointers and sends the presses, releases and clicks they make.</summary>
     protected internal override void Update() => Process();
 
     // A press must not stay held when the event system stops: every down gets its up.
+    /// <summary>Releases every held pointer: each press gets its release.</summary>
     protected internal override void OnDisable()
     {
         for (int i = 0; i < MaxPointers; i++)

@@ -11,9 +11,12 @@ public sealed class Font
 
     /// <summary>A number unique in the process, for the host's font table.</summary>
     public int Id { get; }
+    /// <summary>The name the game knows the font by.</summary>
     public string name { get; }
+    /// <summary>The family the host looks the face up by.</summary>
     public string family { get; }
 
+    /// <summary>A font called <paramref name="name"/> of <paramref name="family"/>, both required.</summary>
     public Font(string name, string family)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -23,5 +26,6 @@ public sealed class Font
         this.family = family;
     }
 
+    /// <summary>The name and family.</summary>
     public override string ToString() => $"{name} ({family})";
 }

@@ -19,11 +19,15 @@ public interface ITextMeasurer
 /// </summary>
 public sealed class FallbackTextMeasurer : ITextMeasurer
 {
+    /// <summary>How far each character advances, in font sizes.</summary>
     public const float AdvanceFactor = 0.55f;
+    /// <summary>How far apart lines are, in font sizes.</summary>
     public const float LineFactor = 1.15f;
 
+    /// <summary>The one shared measurer.</summary>
     public static readonly FallbackTextMeasurer Instance = new();
 
+    /// <inheritdoc/>
     public float MeasureWidth(Font? font, int fontSize, ReadOnlySpan<char> text)
     {
         int advances = 0;
@@ -31,5 +35,6 @@ public sealed class FallbackTextMeasurer : ITextMeasurer
         return advances * AdvanceFactor * fontSize;
     }
 
+    /// <inheritdoc/>
     public float LineHeight(Font? font, int fontSize) => LineFactor * fontSize;
 }

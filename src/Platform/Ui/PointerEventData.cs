@@ -11,6 +11,7 @@ public sealed class PointerEventData
     /// <summary>The mouse's pointer id; fingers use their own ids (0 and up).</summary>
     public const int MouseId = -1;
 
+    /// <summary>Which pointer: <see cref="MouseId"/> or a finger's id.</summary>
     public int pointerId { get; internal set; }
 
     /// <summary>Where the pointer is, in window pixels (y down).</summary>

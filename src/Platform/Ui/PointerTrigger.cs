@@ -9,6 +9,8 @@ namespace Lanesplit.Platform.Ui;
 /// </summary>
 public sealed class PointerTrigger : Component
 {
+    /// <summary>A pointer went down on the element.</summary>
     public UiEvent<PointerEventData> onPointerDown { get; } = new();
+    /// <summary>A pointer that went down on the element came up, wherever it was.</summary>
     public UiEvent<PointerEventData> onPointerUp { get; } = new();
 }

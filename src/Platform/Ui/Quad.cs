@@ -7,6 +7,7 @@ namespace Lanesplit.Platform.Ui;
 /// </summary>
 public readonly struct Quad(Vec2 bottomLeft, Vec2 topLeft, Vec2 topRight, Vec2 bottomRight)
 {
+    /// <summary>The corners, in the element's own order (see the type's summary).</summary>
     public readonly Vec2 bottomLeft = bottomLeft, topLeft = topLeft, topRight = topRight, bottomRight = bottomRight;
 
     /// <summary>Corner 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right.</summary>
@@ -32,7 +33,9 @@ public readonly struct Quad(Vec2 bottomLeft, Vec2 topLeft, Vec2 topRight, Vec2 b
         }
     }
 
+    /// <summary>The middle.</summary>
     public Vec2 center => (bottomLeft + topRight) * 0.5f;
 
+    /// <summary>The four corners in order.</summary>
     public override string ToString() => $"[{bottomLeft} {topLeft} {topRight} {bottomRight}]";
 }

@@ -30,12 +30,14 @@ public sealed partial class RectTransform : Component
     Vec2 anchorMinValue = Centre, anchorMaxValue = Centre, pivotValue = Centre;
     Vec2 sizeDeltaValue = new(100, 100), anchoredPositionValue;
 
+    /// <summary>The parent rectangle's point the lower-left corner hangs from, as fractions of its size.</summary>
     public Vec2 anchorMin
     {
         get => anchorMinValue;
         set { Sync(); anchorMinValue = Finite(value, nameof(anchorMin)); LayoutSubtree(); }
     }
 
+    /// <summary>The parent rectangle's point the upper-right corner hangs from, as fractions of its size.</summary>
     public Vec2 anchorMax
     {
         get => anchorMaxValue;
@@ -191,6 +193,7 @@ public sealed partial class RectTransform : Component
         return v;
     }
 
+    /// <summary>The object and its layout values, for logs and test messages.</summary>
     public override string ToString() =>
         $"{base.ToString()} anchors {anchorMinValue}-{anchorMaxValue}, pivot {pivotValue}, size delta {sizeDeltaValue}, at {anchoredPositionValue}";
 }

@@ -13,10 +13,15 @@ public sealed class Sprite
 
     /// <summary>A number unique in the process, for the host's texture table.</summary>
     public int Id { get; }
+    /// <summary>The picture's name, for lookups and logs.</summary>
     public string name { get; }
+    /// <summary>Its width in pixels.</summary>
     public int width { get; }
+    /// <summary>Its height in pixels.</summary>
     public int height { get; }
+    /// <summary>The nine-slice insets in pixels (zero for a picture that stretches whole).</summary>
     public Border border { get; }
+    /// <summary>Pixels per canvas unit the picture was drawn for.</summary>
     public float pixelsPerUnit { get; }
 
     /// <summary>The pixels, <see cref="width"/> × <see cref="height"/> × 4 bytes. Call <see cref="MarkPixelsChanged"/> after writing.</summary>
@@ -25,6 +30,7 @@ public sealed class Sprite
     /// <summary>Moves on every time the pixels are marked changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A sprite of <paramref name="pixels"/> (RGBA, rows from the top), with its nine-slice insets and pixel density.</summary>
     public Sprite(string name, int width, int height, byte[] pixels, Border border = default, float pixelsPerUnit = Canvas.ReferencePixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -58,7 +64,9 @@ public sealed class Sprite
     /// <summary>The picture's size in canvas units at its pixel density.</summary>
     public Vec2 UnitSize => new(width * UnitsPerPixel, height * UnitsPerPixel);
 
+    /// <summary>Tells the host the pixels were rewritten, so it uploads them again.</summary>
     public void MarkPixelsChanged() => Version++;
 
+    /// <summary>The name and size.</summary>
     public override string ToString() => $"{name} ({width}×{height})";
 }

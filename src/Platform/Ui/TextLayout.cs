@@ -3,9 +3,12 @@ namespace Lanesplit.Platform.Ui;
 /// <summary>One laid-out line of a text: a range of its characters and the range's width.</summary>
 public readonly struct TextLine(int start, int length, float width)
 {
+    /// <summary>The first character and how many the line holds.</summary>
     public readonly int start = start, length = length;
+    /// <summary>The line's width in canvas units.</summary>
     public readonly float width = width;
 
+    /// <summary>The line's characters in <paramref name="text"/>.</summary>
     public ReadOnlySpan<char> Slice(string text) => text.AsSpan(start, length);
 }
 

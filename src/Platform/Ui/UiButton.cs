@@ -21,8 +21,10 @@ public sealed class UiButton : Component
     /// <summary>Called on every click; add listeners once, they are kept.</summary>
     public UiEvent onClick { get; } = new();
 
+    /// <summary>The colours the target graphic is tinted with in each state.</summary>
     public ButtonTints tints { get; set; } = ButtonTints.Default;
 
+    /// <summary>Whether the button answers presses; a button that does not shows its disabled tint.</summary>
     public bool Interactable { get => interactable; set => interactable = value; }
 
     /// <summary>The graphic the tints apply to; the graphic on the button's own object unless set.</summary>
@@ -53,6 +55,7 @@ public sealed class UiButton : Component
         g.tintSource = this;
     }
 
+    /// <summary>The state shown: disabled, pressed, under the mouse, or at rest, in that order of precedence.</summary>
     public ButtonState state =>
         !interactable ? ButtonState.Disabled
         : pressedInside > 0 ? ButtonState.Pressed
@@ -62,6 +65,8 @@ public sealed class UiButton : Component
     /// <summary>The tint of the current state.</summary>
     public Rgba CurrentTint => tints.For(state);
 
+    /// <summary>Adopts the graphic on its own object as the target, unless one was set, so it is tinted from the first frame.</summary>
     protected internal override void Awake() => _ = targetGraphic;
+    /// <summary>Adopts the graphic on its own object again if the target was destroyed meanwhile.</summary>
     protected internal override void OnEnable() => _ = targetGraphic;
 }

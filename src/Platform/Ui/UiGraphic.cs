@@ -50,6 +50,7 @@ public abstract class UiGraphic : Component, IAlphaTarget
     /// <summary>The canvas this graphic draws on, or null when it is under none.</summary>
     public Canvas? canvas => rectTransform.canvas;
 
+    /// <summary>Finds the graphic's rectangle and joins it to its button, if any.</summary>
     protected internal override void Awake()
     {
         _ = rectTransform;

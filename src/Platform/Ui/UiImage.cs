@@ -9,7 +9,9 @@ public sealed class UiImage : UiGraphic
 {
     bool raycast = true;
 
+    /// <summary>The picture; null draws a solid rectangle of the colour.</summary>
     public Sprite? sprite { get; set; }
+    /// <summary>How the picture fills the rectangle: whole, nine-sliced or tiled.</summary>
     public ImageType type { get; set; } = ImageType.Simple;
 
     /// <summary>For a simple image: fit the sprite inside the rectangle at its own aspect ratio, placed by the pivot.</summary>

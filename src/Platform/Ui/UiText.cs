@@ -14,6 +14,7 @@ public sealed class UiText : UiGraphic
     bool raycast;
     List<TextLine>? scratch;
 
+    /// <summary>An empty black text.</summary>
     public UiText() => color = Rgba.black;
 
     /// <summary>The string shown; null reads as empty.</summary>
@@ -33,9 +34,12 @@ public sealed class UiText : UiGraphic
         }
     }
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public bool wordWrap { get; set; } = true;
 
+    /// <summary>Texts let pointers through unless asked otherwise.</summary>
     public override bool raycastTarget { get => raycast; set => raycast = value; }
 
     /// <summary>The measurer of this text's canvas, or the fallback when it is under none.</summary>

@@ -1,8 +1,9 @@
 using Lanesplit.Desktop.Input;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Tests.Ride;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Desktop;
 
@@ -124,8 +125,8 @@ public class InputMapperTests
         Assert.False(input.GetKey(Key.Space));
         Assert.Equal(new Vec2(640, 400), input.mousePosition);
         Assert.True(input.GetMouseButtonDown());
-        Assert.Equal(1f, input.GetAxis("Mouse X"), 1e-5f);
-        Assert.Equal(-2f, input.GetAxis("Mouse Y"), 1e-5f);   // moving down the window is negative
+        Assert.Equal(1f, input.GetAxis(InputAxes.MouseX), 1e-5f);
+        Assert.Equal(-2f, input.GetAxis(InputAxes.MouseY), 1e-5f);   // moving down the window is negative
 
         // A key seen for one frame only (a tap between two polls) is down that frame and up the next.
         r.raw.keysDown[(int)Key.Escape] = false;
@@ -206,13 +207,13 @@ public class InputMapperTests
         r.raw.leftTrigger = 0f;
         var input = r.Frame();
         Assert.Equal(1f, input.accelerationReading.x);
-        Assert.Equal(1f, input.GetAxis("GasTrigger"));
-        Assert.Equal(0.5f, input.GetAxis("BrakeTrigger"));
+        Assert.Equal(1f, input.GetAxis(InputAxes.GasTrigger));
+        Assert.Equal(0.5f, input.GetAxis(InputAxes.BrakeTrigger));
 
         r.raw.gamepad = false;
         input = r.Frame();
-        Assert.Equal(0f, input.GetAxis("GasTrigger"));
-        Assert.Equal(0f, input.GetAxis("BrakeTrigger"));
+        Assert.Equal(0f, input.GetAxis(InputAxes.GasTrigger));
+        Assert.Equal(0f, input.GetAxis(InputAxes.BrakeTrigger));
         Assert.True(input.accelerationReading.x < 0f);
     }
 
@@ -250,7 +251,7 @@ public class KeyboardTiltRideTests
     [InlineData(0.2f, 2.4f, 4.2f)]    // a fifth of a second changes one lane (3 units)
     public void AtTopSpeedATapMovesTheBikeByAboutALaneAndItSettles(float tap, float least, float most)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(bike: 8, withTraffic: false);
         bike.currentControl = CarController.controlType.Accel;
         bike.gas = true;

@@ -1,5 +1,5 @@
 using Lanesplit.Desktop.Audio;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Platform.Audio;
 using Lanesplit.Tests.Support;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Automation.Trace;
 using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
-using Lanesplit.Desktop.Trace;
 using Lanesplit.Game.Flow;
 using Lanesplit.Tests.Ride;
 using Lanesplit.Tests.Support;
@@ -20,7 +20,7 @@ public class TraceWriterTests
         using var folder = new TempFolder();
         string path = folder.File("trace.jsonl");
         var cmd = CommandLine.Parse(["--headless", "--autopilot", "5", "--seed", "3", "--data-dir", folder.Path, "--trace", path]);
-        Assert.Equal(0, HeadlessRide.Run(cmd, TextWriter.Null));
+        Assert.Equal(0, HeadlessRide.Run(cmd.Launch, cmd.Ride, cmd.TraceFile, TextWriter.Null));
 
         var lines = File.ReadAllLines(path);
         // The first frame, then whole seconds 1 to 5.
@@ -58,7 +58,7 @@ public class TraceWriterTests
     [Fact]
     public void AScreenChangeWritesALineAtOnceWithTheScreensNameAndTheCoinsAreReadOnceASecond()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         var manager = GameManager.Instance;
@@ -92,7 +92,7 @@ public class TraceWriterTests
     [Fact]
     public void EachLineCarriesTheMeanFrameTimeSinceThePreviousLine()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         trace.Frame(0.016, 60, 0.016);
@@ -111,7 +111,7 @@ public class TraceWriterTests
     [Fact]
     public void AStallGivesOneLineNotABurstAndFramesWithoutALineAllocateNothing()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var stream = new MemoryStream();
         using var trace = new TraceWriter(stream, f.Engine);
         trace.Frame(0.5, 60);
@@ -132,7 +132,7 @@ public class TraceWriterTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("taken"), "a file, not a folder");
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         Assert.Null(TraceWriter.Open(Path.Combine(folder.File("taken"), "trace.jsonl"), f.Engine, f.Logs.Log));
         Assert.Contains(f.Logs.Errors, e => e.Contains("trace file") && e.Contains("running without a trace"));
         Assert.Null(TraceWriter.Open(null, f.Engine, f.Logs.Log));

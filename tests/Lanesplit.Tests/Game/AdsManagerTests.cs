@@ -2,7 +2,6 @@ using Lanesplit.Game.Core;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
-using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;
 
 namespace Lanesplit.Tests.Game;

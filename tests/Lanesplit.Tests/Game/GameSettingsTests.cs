@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Core;
 using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Game;

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Lanesplit.Game.Content;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;

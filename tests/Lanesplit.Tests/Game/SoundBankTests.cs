@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Audio;
 using Xunit.Abstractions;
@@ -15,12 +15,12 @@ public sealed class SoundBankFixture
 public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixture>
 {
     [Theory]
-    [InlineData(SoundBank.EngineChannel, "engine", 2.0)]
-    [InlineData(SoundBank.BrakeChannel, "brake", 1.5)]
-    [InlineData(SoundBank.HornChannel, "horn", 0.6)]
-    [InlineData(SoundBank.CrashChannel, "crash", 1.2)]
-    [InlineData(SoundBank.CloseCallChannel, "closecall", 0.5)]
-    [InlineData(SoundBank.ClickChannel, "click", 0.04)]
+    [InlineData(SoundChannel.Engine, "engine", 2.0)]
+    [InlineData(SoundChannel.Brake, "brake", 1.5)]
+    [InlineData(SoundChannel.Horn, "horn", 0.6)]
+    [InlineData(SoundChannel.Crash, "crash", 1.2)]
+    [InlineData(SoundChannel.CloseCall, "closecall", 0.5)]
+    [InlineData(SoundChannel.Click, "click", 0.04)]
     public void Each_channel_has_its_sound_at_its_length(int channel, string name, double seconds)
     {
         var clip = bank.Clips[channel];
@@ -32,7 +32,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [Fact]
     public void The_music_runs_close_to_a_minute_of_whole_bars()
     {
-        var music = bank.Clips[SoundBank.MusicChannel];
+        var music = bank.Clips[SoundChannel.Music];
         Assert.Equal("music", music.name);
         Assert.InRange(music.length, 45f, 60f);
         // 32 bars of 16 sixteenths at 140 a minute.
@@ -61,9 +61,9 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 
     [Theory]
-    [InlineData(SoundBank.EngineChannel)]
-    [InlineData(SoundBank.MusicChannel)]
-    [InlineData(SoundBank.BrakeChannel)]
+    [InlineData(SoundChannel.Engine)]
+    [InlineData(SoundChannel.Music)]
+    [InlineData(SoundChannel.Brake)]
     public void A_loop_runs_from_its_end_into_its_start_without_a_jump(int channel)
     {
         var s = bank.Clips[channel].FloatSamples.ToArray();
@@ -81,7 +81,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
         double spread = Math.Sqrt(energy / 1023);
         Assert.True(seam <= 4 * spread, $"seam step {seam} against {spread} around it");
         // The level carries on too: the loudness just before the end matches that just after the start.
-        Assert.InRange(Rms(s[^2048..]) / Rms(s[..2048]), 0.5, 2.0);
+        Assert.InRange(Rms(s.AsSpan()[^2048..]) / Rms(s.AsSpan()[..2048]), 0.5, 2.0);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     {
         // Two firings a turn; a part turn at the end would be heard once a loop.
         int turn = (int)(2 * SoundBank.SampleRate / SoundBank.EngineFiringHz);
-        Assert.Equal(0, bank.Clips[SoundBank.EngineChannel].samples % turn);
+        Assert.Equal(0, bank.Clips[SoundChannel.Engine].samples % turn);
     }
 
     [Theory]
-    [InlineData(SoundBank.HornChannel)]
-    [InlineData(SoundBank.CrashChannel)]
-    [InlineData(SoundBank.CloseCallChannel)]
-    [InlineData(SoundBank.ClickChannel)]
+    [InlineData(SoundChannel.Horn)]
+    [InlineData(SoundChannel.Crash)]
+    [InlineData(SoundChannel.CloseCall)]
+    [InlineData(SoundChannel.Click)]
     public void A_one_shot_starts_and_ends_in_silence(int channel)
     {
         var s = bank.Clips[channel].FloatSamples;
@@ -115,7 +115,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     public void The_engine_fires_at_its_rate_at_pitch_one()
     {
         // The strongest repetition of the engine's waveform is one firing (or one turn of the crank, two firings).
-        var s = bank.Clips[SoundBank.EngineChannel].FloatSamples;
+        var s = bank.Clips[SoundChannel.Engine].FloatSamples;
         int firing = (int)(SoundBank.SampleRate / SoundBank.EngineFiringHz);
         int best = 0;
         double bestScore = double.MinValue;

@@ -1,7 +1,5 @@
-using System.Collections;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
-using Lanesplit.Platform.Timing;
 
 namespace Lanesplit.Tests.Platform;
 

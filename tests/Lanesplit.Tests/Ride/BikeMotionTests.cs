@@ -1,7 +1,8 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -11,7 +12,7 @@ public class BikeMotionTests
     [Fact]
     public void ArrowHeldOneSecondMovesSteeringByOneThenItReturnsAndSnapsToZero()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.left = true;
         f.Seconds(1f);
@@ -30,7 +31,7 @@ public class BikeMotionTests
     [InlineData(0.1234f, 0.12f, 0.12f)]
     public void TiltReadingIsRoundedAndPushedTowardsFullLockPastHalf(float reading, float low, float high)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike(control: CarController.controlType.Accel);
         f.LayOutLevel();
         f.StartRun(withTraffic: false);
@@ -44,7 +45,7 @@ public class BikeMotionTests
     [Fact]
     public void GasAtTopSpeedHoldsVelocityAndBrakeWinsOverGas()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.onGasListener.Raise(true);
         Assert.True(f.Host.RunUntil(() => CarController.currSpeed >= bike.maxSpeed, 30f), "top speed with gas held");
@@ -61,7 +62,7 @@ public class BikeMotionTests
     [Fact]
     public void BrakeAtMinimumVelocityLosesNothingMore()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         bike.currVelocity = bike.minVelocity;
         HudScreen.onBrakeListener.Raise(true);
@@ -72,7 +73,7 @@ public class BikeMotionTests
     [Fact]
     public void InputBeforeTheCountdownEndsIsIgnored()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike();
         f.LayOutLevel();
         f.StartRun(withTraffic: false);
@@ -85,7 +86,7 @@ public class BikeMotionTests
     [Fact]
     public void GasAtLowSpeedNodsTheBodyAndAtSpeedOnlyOpensTheThrottle()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.onGasListener.Raise(true);
         Assert.True(f.Engine.Tweens.IsRunning("accelerateAnim"));
@@ -102,7 +103,7 @@ public class BikeMotionTests
     [Fact]
     public void RidingStaysWithinTheSideLimitsAtGroundLevel()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.onGasListener.Raise(true);
         HudScreen.right = true;
@@ -119,7 +120,7 @@ public class BikeMotionTests
     [Fact]
     public void PeriodicUpdateComesOnThe32ndStep()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         f.Host.FrameDelta = f.Engine.Clock.fixedDeltaTime; // one physics step per frame
         bike.ups = 0;
@@ -132,7 +133,7 @@ public class BikeMotionTests
     [Fact]
     public void SpeedDependentValuesScaleBetweenMinimumAndTopAndNeverDivideByZero()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike(8);
         CarController.currSpeed = bike.minSpeed;
         Assert.Equal(0.5f, bike.CurrentBrake(), 4);
@@ -152,7 +153,7 @@ public class BikeMotionTests
     [InlineData(215, 172)]
     public void TopSpeedThresholdIsEightyPercentInWholeNumbers(int top, int threshold)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike();
         bike.SetTopSpeed(top);
         Assert.Equal(threshold, CarController.minTopSpeed);

@@ -1,8 +1,10 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Logging;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -16,7 +18,7 @@ public sealed class ChaseCameraTests
         Assert.True(Quat.Angle(Quat.Euler(euler), actual) <= degrees, $"expected {euler}, was {actual}");
 
     // The bike's own offset, moved by the camera's current view.
-    static Vec3 FollowPoint(RideFixture f, int bike)
+    static Vec3 FollowPoint(MainSceneFixture f, int bike)
     {
         var o = f.Camera.OffectTypes[bike] + f.Camera.offset;
         var b = f.Bike.transform.position;
@@ -29,7 +31,7 @@ public sealed class ChaseCameraTests
     [InlineData(8)]
     public void Riding_the_camera_follows_at_the_selected_bikes_offset_whatever_the_camera_angle(int camIndex)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = camIndex;
         f.RideLive(bike: 3);
@@ -55,7 +57,7 @@ public sealed class ChaseCameraTests
     [InlineData(-1f, 0.5f, 0, 0f)]
     public void After_a_crash_the_camera_stops_following_and_shakes_forward_until_its_intensity_is_spent(float? intensity, float? decay, int shakes, float forward)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         f.RideLive();
         f.Crash();
@@ -88,7 +90,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void The_next_run_start_restores_the_camera_angle_and_following()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = 1;
         f.RideLive();
@@ -96,7 +98,7 @@ public sealed class ChaseCameraTests
         RecordingFlow.Answer(false);
         f.Seconds(0.5f);
         Assert.True(Quat.Angle(Quat.Euler(cam.camRotations[1]), cam.transform.rotation) > 1f, "the shake rolled the camera");
-        f.EndRun();
+        f.HandOverToGameOver();
         Assert.Equal(CamersFollow.playerstates.PlayerDead, cam.currentState);
         var held = cam.transform.position;
         f.Seconds(0.5f);
@@ -124,7 +126,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void Before_a_bike_is_chosen_the_camera_stays_where_the_scene_put_it()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         Assert.Same(cam.gameObject, CamersFollow.playerVehicle);
         var placed = cam.transform.position;
@@ -137,7 +139,7 @@ public sealed class ChaseCameraTests
     [InlineData(8, 0)] // past the last entry
     public void Stepping_the_camera_angle_turns_to_the_next_entry_over_half_a_second(int from, int to)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var cam = f.Camera;
         cam.camIndex = from;
         f.RideLive();
@@ -158,7 +160,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void A_second_angle_change_while_one_runs_is_refused()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var lines = new List<string>();
         f.Logs.Log.AddListener((level, message) => { if (level == LogLevel.Info) lines.Add(message); });
         var cam = f.Camera;
@@ -180,7 +182,7 @@ public sealed class ChaseCameraTests
     [InlineData(true)]
     public void The_speed_lines_play_at_top_speed_and_stop_when_the_player_is_held_or_crashes(bool crash)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var lines = CamersFollow.speedEffect!;
         f.RideLive();
         Assert.False(lines.isPlaying);

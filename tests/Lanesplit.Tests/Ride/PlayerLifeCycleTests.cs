@@ -1,7 +1,9 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -35,7 +37,7 @@ public class PlayerLifeCycleTests
     }
 
     /// <summary>Puts one traffic car in the bike's path and rides into it.</summary>
-    static void Crash(RideFixture f)
+    static void Crash(MainSceneFixture f)
     {
         f.ParkTraffic();
         var car = f.Pool.trafficVehiclesQueue!.Peek();
@@ -43,13 +45,13 @@ public class PlayerLifeCycleTests
         var p = f.Bike.transform.position;
         car.transform.position = new Vec3(p.x, 0f, p.z + 30f);
         HudScreen.onGasListener.Raise(true);
-        Assert.True(f.Host.RunUntil(() => f.Hud.impacts > 0, 5f), "the bike should hit the car");
+        Assert.True(f.Host.RunUntil(() => f.HudRecorder.impacts > 0, 5f), "the bike should hit the car");
     }
 
     [Fact]
     public void StartOverRaisesLiveThenIdleThenLiveAgainAfterTheCountdown()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         using var events = new StateEvents();
         f.SelectBike();
         f.LayOutLevel();
@@ -63,13 +65,13 @@ public class PlayerLifeCycleTests
     [Fact]
     public void CrashShowsTheGlassThenOneSecondLaterOneOfferStopsTheWorld()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive();
         Crash(f);
-        Assert.Empty(f.Flow.opened);
+        Assert.Empty(f.FlowRecorder.opened);
         Assert.Equal(1f, f.Engine.Clock.timeScale);
         f.Seconds(1.1f);
-        Assert.Equal([CarController.SaveMeConfirmation], f.Flow.opened);
+        Assert.Equal([CarController.SaveMeConfirmation], f.FlowRecorder.opened);
         Assert.Equal(0f, f.Engine.Clock.timeScale);
         Assert.Equal(CarController.playerstates.PlayerIdle, bike.currentState);
     }
@@ -77,14 +79,14 @@ public class PlayerLifeCycleTests
     [Fact]
     public void CrashesInTheSecondBeforeTheOfferOpenOnlyOneBox()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive();
         Crash(f);
         bike.Invoke(nameof(CarController.SaveMeOffer), 0.5f); // a second contact half a second later
         f.Seconds(1.2f);
         RecordingFlow.Answer(true);
         f.Seconds(3f);
-        Assert.Single(f.Flow.opened);
+        Assert.Single(f.FlowRecorder.opened);
         Assert.Equal(1f, f.Engine.Clock.timeScale);
     }
 
@@ -93,20 +95,20 @@ public class PlayerLifeCycleTests
     [InlineData(false)]  // the run ended (home from the pause screen sets the bike dead)
     public void ARunLeftInTheSecondAfterACrashOffersNoRevive(bool disableBike)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive();
         Crash(f);
         if (disableBike) bike.enabled = false;
         else bike.currentState = CarController.playerstates.PlayerDead;
         f.Seconds(1.5f);
-        Assert.Empty(f.Flow.opened);
+        Assert.Empty(f.FlowRecorder.opened);
         Assert.Equal(1f, f.Engine.Clock.timeScale);
     }
 
     [Fact]
     public void AcceptedReviveGoesBackAHundredInTheSameLaneKeepingTheRunAndCountsDownAgain()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         using var events = new StateEvents();
         var bike = f.RideLive();
         Crash(f);
@@ -119,7 +121,7 @@ public class PlayerLifeCycleTests
         Assert.Equal(1f, f.Engine.Clock.timeScale);
         Assert.Equal(at.z - 100f, bike.transform.position.z, 3);
         Assert.Equal(at.x, bike.transform.position.x, 3);
-        Assert.Equal(1, f.Hud.impactsHidden);
+        Assert.Equal(1, f.HudRecorder.impactsHidden);
         Assert.Equal(distance, CarController.distance);
         Assert.Equal(overtakes, CarController.overtakes);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
@@ -136,7 +138,7 @@ public class PlayerLifeCycleTests
     [Fact]
     public void DeclinedReviveCrashesThenTheGameOverStepRaisesDeadOnce()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         using var events = new StateEvents();
         var bike = f.RideLive();
         Crash(f);
@@ -146,7 +148,7 @@ public class PlayerLifeCycleTests
         // No interstitial is shown on a desktop: the continuation runs at once.
         Assert.Equal(CarController.playerstates.PlayerCrashed, bike.currentState);
         Assert.Equal(["crashed"], events.seen);
-        Assert.Equal(1, f.Hud.gameOverImpacts);
+        Assert.Equal(1, f.HudRecorder.gameOverImpacts);
         Assert.True(CarController.collided);
         Assert.True(bike.Body.isKinematic);
         Assert.All(f.Pool.trafficVehiclesQueue!.Where(c => c.activeInHierarchy), c => Assert.True(c.GetComponent<TrafficAI>()!.resetTraffic));
@@ -165,7 +167,7 @@ public class PlayerLifeCycleTests
     [Fact]
     public void ResumeKeepsPositionAndSpeedButNeedsAFreshCountdown()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.onGasListener.Raise(true);
         f.Seconds(2f);
@@ -188,7 +190,7 @@ public class PlayerLifeCycleTests
     [Fact]
     public void ASecondRunKeepsTheEarlierTotalInPreviousScore()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         HudScreen.onGasListener.Raise(true);
         f.Seconds(4f);
@@ -203,7 +205,7 @@ public class PlayerLifeCycleTests
     [Fact]
     public void TimeNeverStaysStoppedWithoutAnOfferOnScreenAcrossCrashReviveAndDecline()
     {
-        using var f = new RideFixture(seed: 11);
+        using var f = new MainSceneFixture(seed: 11, standIns: true);
         f.RideLive();
         int answered = 0;
         bool revive = true;
@@ -214,13 +216,13 @@ public class PlayerLifeCycleTests
                 HudScreen.onGasListener.Raise(true);
             if (f.Engine.Clock.timeScale == 0f)
             {
-                Assert.True(f.Flow.opened.Count > answered, "time stopped with no box to answer");
-                answered = f.Flow.opened.Count;
+                Assert.True(f.FlowRecorder.opened.Count > answered, "time stopped with no box to answer");
+                answered = f.FlowRecorder.opened.Count;
                 RecordingFlow.Answer(revive);
                 revive = !revive;
                 Assert.Equal(1f, f.Engine.Clock.timeScale);
             }
-            if (f.Hud.gameOverImpacts > 0 && f.Bike.currentState == CarController.playerstates.PlayerCrashed)
+            if (f.HudRecorder.gameOverImpacts > 0 && f.Bike.currentState == CarController.playerstates.PlayerCrashed)
             {
                 f.Bike.currentState = CarController.playerstates.PlayerDead;
                 CarController.collided = false;
@@ -237,7 +239,7 @@ public class PlayerLifeCycleTests
     [Fact]
     public void ALiveRunAllocatesNothingPerFrame()
     {
-        using var f = new RideFixture(seed: 5);
+        using var f = new MainSceneFixture(seed: 5, standIns: true);
         var bike = f.RideLive();
         HudScreen.onGasListener.Raise(true);
         void Ride(int frames)

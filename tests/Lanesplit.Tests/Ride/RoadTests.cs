@@ -1,7 +1,9 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -33,7 +35,7 @@ public sealed class RoadTests
         return row;
     }
 
-    static void AssertLaidOut(RideFixture f, CityGenerator.Level level)
+    static void AssertLaidOut(MainSceneFixture f, CityGenerator.Level level)
     {
         int templates = Templates(f.Pool, level).Length;
         var row = Row(f.Pool, level);
@@ -54,14 +56,14 @@ public sealed class RoadTests
     /// Puts the bike on the trigger 45 units before the centre of the block at <paramref name="blockZ"/> (with the
     /// traffic out of the way, so that the jump lands on no vehicle).
     /// </summary>
-    static void PassTrigger(RideFixture f, float blockZ)
+    static void PassTrigger(MainSceneFixture f, float blockZ)
     {
         var p = f.Bike.transform.position;
         f.Bike.transform.position = new Vec3(p.x, 0f, blockZ - 45f);
         f.Host.RunFrames(4);
     }
 
-    static Dictionary<SceneObject, Vec3> Positions(RideFixture f, CityGenerator.Level level)
+    static Dictionary<SceneObject, Vec3> Positions(MainSceneFixture f, CityGenerator.Level level)
     {
         var d = new Dictionary<SceneObject, Vec3>();
         foreach (var (b, _) in Row(f.Pool, level)) d[b] = b.transform.position;
@@ -74,7 +76,7 @@ public sealed class RoadTests
     [InlineData(CityGenerator.Level.city)]
     public void A_level_lays_out_two_copies_of_each_block_and_grows_one_block_ahead_per_trigger(CityGenerator.Level level)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel(level);
         AssertLaidOut(f, level);
@@ -100,7 +102,7 @@ public sealed class RoadTests
     [Fact]
     public void A_trigger_passed_before_any_run_is_live_adds_no_block()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel();
         f.Host.RunFrames(2);
@@ -117,7 +119,7 @@ public sealed class RoadTests
     [Fact]
     public void Passing_again_a_trigger_already_passed_leaves_the_road_whole()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.RideLive(withTraffic: false);
         for (float front = 100f; front <= 2000f; front += 100f) PassTrigger(f, front);
         Assert.Equal(2100f, f.Pool.lastBlockPos.z);
@@ -138,7 +140,7 @@ public sealed class RoadTests
     [Fact]
     public void With_three_templates_the_first_block_after_a_layout_is_always_template_0()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.Pool.desertBlocks = f.Pool.desertBlocks[..3];
         f.SelectBike();
         f.LayOutLevel(CityGenerator.Level.desert);
@@ -164,7 +166,7 @@ public sealed class RoadTests
     [InlineData(8)]
     public void The_next_block_never_repeats_a_template_a_third_time_in_a_row_nor_the_last_one_within_three_choices(int templates)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var blocks = new ObjectTemplate[templates];
         for (int i = 0; i < templates; i++)
             blocks[i] = new ObjectTemplate($"desert{i}", r => r.AddComponent<CityGenerator>().level = CityGenerator.Level.desert);
@@ -197,7 +199,7 @@ public sealed class RoadTests
     [InlineData(CityGenerator.Level.city, 0)]
     public void A_level_with_fewer_than_three_block_templates_fails_at_pool_set_up(CityGenerator.Level level, int templates)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var blocks = Templates(f.Pool, level)[..templates];
         switch (level)
         {
@@ -219,7 +221,7 @@ public sealed class RoadTests
     [Fact]
     public void Requests_after_the_first_reuse_what_the_pools_hold()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel();
         f.StartRun();
@@ -251,7 +253,7 @@ public sealed class RoadTests
     [Fact]
     public void Game_over_marks_the_road_for_re_laying_and_replay_lays_it_out_afresh()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.RideLive();
         f.ParkTraffic();
         PassTrigger(f, 100f);
@@ -263,7 +265,7 @@ public sealed class RoadTests
         RecordingFlow.Answer(false);
         f.Host.Frame();
         Assert.False(f.Pool.resetBlocks, "a crash alone does not end the road");
-        f.EndRun();
+        f.HandOverToGameOver();
         f.Host.Frame();
         Assert.True(f.Pool.resetBlocks);
         Assert.False(f.Pool.gameOn);
@@ -281,7 +283,7 @@ public sealed class RoadTests
     [Fact]
     public void EveryBlockShowsTheCentreLineOfTheModeStartedAndSwitchesWithTheNextStart()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel(CityGenerator.Level.city);
         foreach (var mode in new[] { DefaultValues.levelmode.twoway, DefaultValues.levelmode.oneway, DefaultValues.levelmode.twoway })

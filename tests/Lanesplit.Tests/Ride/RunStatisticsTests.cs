@@ -1,8 +1,10 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -12,7 +14,7 @@ public class RunStatisticsTests
     [Fact]
     public void ScoreAddsDistanceCloseCallsAndWholeSecondsOfWrongLaneAndTopSpeed()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         CarController.distance = 1000f;
         CarController.overtakes = 3;
@@ -24,13 +26,13 @@ public class RunStatisticsTests
         Assert.Equal(750, CarController.score);
         Assert.Equal(1335, CarController.finalScore);
         Assert.Equal(1535, CarController.totalScore);
-        Assert.Equal(1335, f.Hud.lastScore);
+        Assert.Equal(1335, f.HudRecorder.lastScore);
     }
 
     [Fact]
     public void ScoresFreezeOnceTheRunPassesTheCap()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         int cap = f.Tuning.ScoreCap;
         CarController.distance = (cap + 1) / 0.75f + 10f;
@@ -46,7 +48,7 @@ public class RunStatisticsTests
     [Fact]
     public void CountdownShowsThreeTwoOneGoOverAboutTwoPointThreeSecondsThenGoesLive()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.SelectBike();
         f.LayOutLevel();
         bool live = false;
@@ -60,14 +62,14 @@ public class RunStatisticsTests
             Assert.True(f.Host.RunUntil(() =>
             {
                 // What the player sees is the text left after each frame's steps.
-                var text = f.Hud.lastCountdown;
+                var text = f.HudRecorder.lastCountdown;
                 if (text != null && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
                 return CarController.countDownDone;
             }, 4f));
             float took = f.Engine.Clock.time - start;
             Assert.InRange(took, 2.25f, 2.36f);
             Assert.Equal(["3", "2", "1", "GO.!"], shown);
-            Assert.True(f.Hud.countdownHidden);
+            Assert.True(f.HudRecorder.countdownHidden);
             Assert.True(live, "player live is raised when the countdown ends");
             Assert.Equal(CarController.playerstates.playerLive, bike.currentState);
             Assert.False(bike.Body.isKinematic);
@@ -87,7 +89,7 @@ public class RunStatisticsTests
     [InlineData(DefaultValues.levelmode.twoway, true, 1.4f, false)]
     public void WrongLaneCountsOnlyOnTheOncomingSideOfATwoWayRoad(DefaultValues.levelmode mode, bool leftSide, float x, bool wrong)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(mode: mode, withTraffic: false);
         f.Tuning.leftSideDriving = leftSide;
         bike.limits = [-6f, 6f];
@@ -103,7 +105,7 @@ public class RunStatisticsTests
     [InlineData(80, 1)]
     public void CloseCallsCountFromEightyOnTheSpeedometer(int speedometer, int expected)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive(withTraffic: false);
         var zone = f.Scene.CreateObject("zone");
         zone.tag = "traffic";
@@ -114,13 +116,13 @@ public class RunStatisticsTests
         bike.GetType().GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .Invoke(bike, [box]);
         Assert.Equal(before + expected, CarController.overtakes);
-        Assert.Equal(expected, f.Hud.popUps);
+        Assert.Equal(expected, f.HudRecorder.popUps);
     }
 
     [Fact]
     public void PassingAlongsideACarThroughItsWidenedZoneScoresOneCloseCallWithoutACrash()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var bike = f.RideLive();
         f.ParkTraffic();
         var car = f.Pool.trafficVehiclesQueue!.Peek();
@@ -142,6 +144,6 @@ public class RunStatisticsTests
         }
         Assert.True(bike.transform.position.z > carZ + 5f, "the bike rode past");
         Assert.Equal(1, CarController.overtakes);
-        Assert.Equal(0, f.Hud.impacts);
+        Assert.Equal(0, f.HudRecorder.impacts);
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Scenery;
+using Lanesplit.Game.Ride.Unused;
 using Lanesplit.Platform;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Tests.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Ride;
 
@@ -107,8 +111,8 @@ public class SceneryAnimatorTests
         var input = f.Engine.Input;
         var start = Quat.Euler(5f, 30f, 0f);
         look.transform.localRotation = start;
-        input.SetAxis("Mouse X", 3f);
-        input.SetAxis("Mouse Y", 4f);
+        input.SetAxis(InputAxes.MouseX, 3f);
+        input.SetAxis(InputAxes.MouseY, 4f);
         input.SetPointer(new Vec2(100, 100), held: false);
         Seconds(f, 1f);
         Assert.Equal(start, look.transform.localRotation);
@@ -125,7 +129,7 @@ public class SceneryAnimatorTests
         // 3 × 100 degrees a second for two seconds, turned the other way.
         Assert.Equal(600f, look.rotationX, 1f);
 
-        input.SetAxis("Mouse Y", -40f);
+        input.SetAxis(InputAxes.MouseY, -40f);
         f.Host.RunFrames(60);
         Assert.Equal(-10f, look.rotationY);
     }
@@ -263,7 +267,7 @@ public class SceneryAnimatorTests
         var look = o.AddComponent<MouseLook>();
         look.axes = MouseLook.RotationAxes.MouseY;
         o.transform.localEulerAngles = new Vec3(0f, 40f, 0f);
-        f.Engine.Input.SetAxis("Mouse Y", 1f);
+        f.Engine.Input.SetAxis(InputAxes.MouseY, 1f);
         f.Host.RunFrames(2);
         Assert.Equal(BodyConstraints.FreezeRotation, body.constraints & BodyConstraints.FreezeRotation);
         Assert.Equal(30f, look.rotationY);   // 15 a frame, not scaled by frame time
@@ -273,13 +277,13 @@ public class SceneryAnimatorTests
         Assert.Equal(40f, o.transform.localEulerAngles.y, 0.05f);
 
         look.axes = MouseLook.RotationAxes.MouseX;
-        f.Engine.Input.SetAxis("Mouse X", 2f);
+        f.Engine.Input.SetAxis(InputAxes.MouseX, 2f);
         f.Host.RunFrames(3);
         Assert.Equal(40f + 3 * 30f, o.transform.localEulerAngles.y, 0.1f);
 
         look.axes = MouseLook.RotationAxes.MouseXAndY;
-        f.Engine.Input.SetAxis("Mouse X", -1f);
-        f.Engine.Input.SetAxis("Mouse Y", -1f);
+        f.Engine.Input.SetAxis(InputAxes.MouseX, -1f);
+        f.Engine.Input.SetAxis(InputAxes.MouseY, -1f);
         f.Host.RunFrames(2);
         Assert.Equal(30f, look.rotationY);
         Assert.Equal(-30f, Quat.SignedAngle(o.transform.localEulerAngles.x), 0.05f);
@@ -308,7 +312,7 @@ public class MainSceneSceneryTests
     [Fact]
     public void TheMainSceneWindsTheRoadFromTheStart()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         var curves = f.Scene.FindObjectOfType<RoadCurves>();
         Assert.NotNull(curves);
         Assert.Equal("RoadCurves", curves!.name);
@@ -322,7 +326,7 @@ public class MainSceneSceneryTests
     [Fact]
     public void TheCountryBlocksBladesSpinAndTheGarageTurntableTurns()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.LayOutLevel(CityGenerator.Level.country);
         f.Host.Frame();
         var blades = new List<RotateBlades>();

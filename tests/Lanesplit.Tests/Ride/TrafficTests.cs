@@ -1,9 +1,11 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Timing;
+using Lanesplit.Tests.Support;
 using static Lanesplit.Game.Core.DefaultValues.levelmode;
 
 namespace Lanesplit.Tests.Ride;
@@ -38,7 +40,7 @@ public sealed class TrafficTests
     [InlineData(twoway, true, 3, -1, 1.5f, 4.5f)]
     public void A_vehicle_drives_its_lanes_way_and_keeps_to_its_side(DefaultValues.levelmode mode, bool leftSideDriving, int lane, int facing, float low, float high)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.Tuning.leftSideDriving = leftSideDriving;
         f.RideLive(mode: mode);
         f.ParkTraffic();
@@ -72,7 +74,7 @@ public sealed class TrafficTests
     [InlineData(twoway, false, 2, new[] { 3 })]
     public void A_vehicle_changing_lane_moves_one_lane_over_and_never_across_a_two_way_road(DefaultValues.levelmode mode, bool leftSideDriving, int from, int[] targets)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.Tuning.leftSideDriving = leftSideDriving;
         f.RideLive(mode: mode);
         f.ParkTraffic();
@@ -108,7 +110,7 @@ public sealed class TrafficTests
     [InlineData(-0.5f, false)] // just inside it
     public void A_vehicle_that_falls_behind_or_runs_too_far_ahead_is_moved_ahead_on_the_next_frame(float offset, bool moved)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel();
         f.StartRun();
@@ -134,7 +136,7 @@ public sealed class TrafficTests
     [InlineData(-20.5f, false)] // lands clear of it
     public void A_vehicle_moved_ahead_keeps_20_clear_of_the_farthest_one(float farthestBeyondLanding, bool pushed)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.RideLive();
         f.ParkTraffic();
         var cars = f.Traffic;
@@ -170,7 +172,7 @@ public sealed class TrafficTests
     [InlineData(90f, true)]
     public void A_vehicle_touching_one_just_ahead_crawls_but_a_jam_out_ahead_is_broken_up(float ahead, bool movedAhead)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.RideLive();
         f.ParkTraffic();
         var cars = f.Traffic;
@@ -206,7 +208,7 @@ public sealed class TrafficTests
     [InlineData(twoway, false, 1, false)]  // oncoming, toward lower x: its own right
     public void The_indicator_on_the_side_of_travel_blinks_during_a_lane_change(DefaultValues.levelmode mode, bool leftSideDriving, int from, bool leftBlinks)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.Tuning.leftSideDriving = leftSideDriving;
         f.RideLive(mode: mode);
         f.ParkTraffic();
@@ -248,7 +250,7 @@ public sealed class TrafficTests
     [Fact]
     public void A_vehicle_moved_ahead_in_the_middle_of_a_lane_change_settles_in_its_new_lane_and_changes_lane_again_later()
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.RideLive();
         f.ParkTraffic();
         f.Settle(f.Traffic[0]);
@@ -293,7 +295,7 @@ public sealed class TrafficTests
     [InlineData(false)]
     public void Traffic_freezes_while_the_player_waits_and_is_spread_ahead_again_only_after_a_declined_revive(bool revive)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         f.SelectBike();
         f.LayOutLevel();
         f.StartRun();
@@ -329,7 +331,7 @@ public sealed class TrafficTests
 
             Assert.Equal(CarController.playerstates.PlayerCrashed, f.Bike.currentState);
             Assert.All(cars, c => Assert.True(c.Body.isKinematic && c.resetTraffic, "frozen and marked after the crash"));
-            f.EndRun();
+            f.HandOverToGameOver();
             f.Seconds(1f);
             before.Take();
 

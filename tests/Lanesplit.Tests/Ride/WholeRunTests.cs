@@ -1,8 +1,13 @@
-using Lanesplit.Desktop;
-using Lanesplit.Desktop.Autopilot;
+using Lanesplit.Automation;
+using Lanesplit.Automation.Autopilot;
+using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
@@ -30,7 +35,7 @@ public sealed class WholeRunTests(ITestOutputHelper output)
         {
             RideScreens.Reset();
             HudScreen.left = HudScreen.right = false;
-            var cmd = new CommandLine { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+            var cmd = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
             Engine = GameLauncher.CreateEngine(cmd, Logs.Log, new MemorySettingsStore());
             Rider = HeadlessRide.Start(Engine, options, Lines.Add);
         }
@@ -49,7 +54,7 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     public void The_autopilots_first_run_sounds_its_engine_from_the_countdown_on()
     {
         using var ride = new Ride(5, new RideOptions { Seconds = 10f });
-        var engineChannel = GameManager.Instance.audioSources[Lanesplit.Game.Content.SoundBank.EngineChannel];
+        var engineChannel = GameManager.Instance.audioSources[SoundChannel.Engine];
         for (int frame = 0; frame < 60 * 4; frame++)
         {
             ride.Engine.Frame(Frame);

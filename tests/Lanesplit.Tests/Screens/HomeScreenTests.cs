@@ -1,12 +1,15 @@
-using Lanesplit.Game.Content;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Content.Templates;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Ui;
-using static Lanesplit.Tests.Screens.MenusFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens;
 
@@ -14,7 +17,7 @@ namespace Lanesplit.Tests.Screens;
 [Collection("GameStatics")]
 public sealed class HomeScreenTests : IDisposable
 {
-    MenusFixture f = new();
+    MainSceneFixture f = new();
 
     public void Dispose() => f.Dispose();
 
@@ -243,7 +246,7 @@ public sealed class HomeScreenTests : IDisposable
     public void FreeCoinsPayExactlyAThousandForACompletedVideoAndSaySo(bool phone, bool fill, bool watched, bool paid)
     {
         f.Dispose();
-        f = new MenusFixture(phone, ads => { ads.SetFill(fill); ads.GrantsReward = watched; });
+        f = new MainSceneFixture(phone: phone, setUpAds: ads => { ads.SetFill(fill); ads.GrantsReward = watched; });
         f.Host.RunSeconds(1f); // the first video loads
         var h = f.OpenHome();
         f.Prefs.SetCoinBalance(250);
@@ -272,7 +275,7 @@ public sealed class HomeScreenTests : IDisposable
     public void OpeningTheHomeScreenPlaysTheMusicOnlyWhenItIsSwitchedOn(int music, bool plays)
     {
         f.Dispose();
-        f = new MenusFixture(store: s => { s.SetInt("Default", 1); s.SetInt("Music", music); });
+        f = new MainSceneFixture(store: s => { s.SetInt("Default", 1); s.SetInt("Music", music); });
         f.Music.Stop();
         f.OpenHome();
         Assert.Equal(plays, f.Music.audioSource!.isPlaying);

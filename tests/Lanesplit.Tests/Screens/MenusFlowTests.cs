@@ -1,4 +1,5 @@
-using static Lanesplit.Tests.Screens.MenusFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens;
 
@@ -11,7 +12,7 @@ public sealed class MenusFlowTests : IDisposable
 {
     // These need the game manager's creation step, frame refresh, back-key rows and first screen to carry the menus.
 
-    readonly MenusFixture f = new();
+    readonly MainSceneFixture f = new();
 
     public void Dispose() => f.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
+using Lanesplit.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Lanesplit.Tests.Screens;
@@ -15,7 +16,7 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
     const double BudgetMilliseconds = 50;
 
     // After the home screen, in the order a player meets them; each opening may rely on the one before it (the garage's button for the box).
-    static readonly (string name, Action<MenusFixture> open)[] Openings =
+    static readonly (string name, Action<MainSceneFixture> open)[] Openings =
     [
         ("splash", f => f.Manager.GetSplashScreen()),
         ("settings", f => f.Manager.GetSettingScreen()),
@@ -34,9 +35,9 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
     [Fact]
     public void EachScreensFirstBuildTakesUnderFiftyMilliseconds()
     {
-        using (var warmUp = new MenusFixture()) OpenAll(warmUp, null);
+        using (var warmUp = new MainSceneFixture()) OpenAll(warmUp, null);
 
-        using var f = new MenusFixture();
+        using var f = new MainSceneFixture();
         // The home screen is the first screen: the scene's first frame builds it, with everything else that starts.
         Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
         var figures = new List<(string name, double ms, int made)> { ("home (first frame)", f.FirstFrameMilliseconds, Descendants(f.Manager.homeScreen!.transform)) };
@@ -56,7 +57,7 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
         return n;
     }
 
-    static void OpenAll(MenusFixture f, List<(string name, double ms, int made)>? figures)
+    static void OpenAll(MainSceneFixture f, List<(string name, double ms, int made)>? figures)
     {
         foreach (var (name, open) in Openings)
         {

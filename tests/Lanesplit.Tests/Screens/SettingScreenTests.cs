@@ -2,7 +2,8 @@ using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
-using static Lanesplit.Tests.Screens.MenusFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens;
 
@@ -10,7 +11,7 @@ namespace Lanesplit.Tests.Screens;
 [Collection("GameStatics")]
 public sealed class SettingScreenTests : IDisposable
 {
-    readonly MenusFixture f = new();
+    readonly MainSceneFixture f = new();
 
     public void Dispose() => f.Dispose();
 

@@ -31,8 +31,9 @@ public sealed class AlsaConfig : IDisposable
 
     public void Dispose()
     {
-        if (previous == null) unsetenv(Variable);
-        else setenv(Variable, previous, 1);
+        // Restoring the variable is best effort: a failure leaves a test variable behind, nothing worse.
+        if (previous == null) _ = unsetenv(Variable);
+        else _ = setenv(Variable, previous, 1);
         File.Delete(file);
     }
 

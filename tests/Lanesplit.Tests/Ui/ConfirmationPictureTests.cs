@@ -1,4 +1,3 @@
-using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;

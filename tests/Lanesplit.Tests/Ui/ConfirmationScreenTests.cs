@@ -1,7 +1,6 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
-using Lanesplit.Platform;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;

@@ -1,11 +1,13 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Ride;
+using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Ui.ToolkitFixture;
 
 namespace Lanesplit.Tests.Ui;
@@ -101,7 +103,7 @@ public sealed class OverlayTests : IDisposable
 [Collection("GameStatics")]
 public sealed class ReviveOfferTests
 {
-    static void CrashIntoTraffic(RideFixture f)
+    static void CrashIntoTraffic(MainSceneFixture f)
     {
         f.ParkTraffic();
         var car = f.Pool.trafficVehiclesQueue!.Peek();
@@ -109,7 +111,7 @@ public sealed class ReviveOfferTests
         var p = f.Bike.transform.position;
         car.transform.position = new Vec3(p.x, 0f, p.z + 30f);
         HudScreen.onGasListener.Raise(true);
-        Assert.True(f.Host.RunUntil(() => f.Hud.impacts > 0, 5f), "the bike should hit the car");
+        Assert.True(f.Host.RunUntil(() => f.HudRecorder.impacts > 0, 5f), "the bike should hit the car");
         f.Seconds(1.1f);
     }
 
@@ -118,7 +120,7 @@ public sealed class ReviveOfferTests
     [InlineData(false)]
     public void ClosingTheOfferDeclinesItSoTimeRunsAgainAndTheRunEnds(bool byBackKey)
     {
-        using var f = new RideFixture();
+        using var f = new MainSceneFixture(standIns: true);
         RideScreens.Flow = GameManager.Instance;
         var manager = GameManager.Instance;
         var bike = f.RideLive();

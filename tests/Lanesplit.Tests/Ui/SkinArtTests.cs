@@ -1,5 +1,5 @@
 using System.Reflection;
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Skin;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;

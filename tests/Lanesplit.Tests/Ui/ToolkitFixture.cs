@@ -1,4 +1,4 @@
-using Lanesplit.Desktop;
+using Lanesplit.Automation;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
@@ -30,7 +30,7 @@ public sealed class ToolkitFixture : IDisposable
     public ToolkitFixture()
     {
         RideScreens.Reset();
-        var cmd = new CommandLine { Seed = 1, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
+        var cmd = new LaunchOptions { Seed = 1, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
         var engine = GameLauncher.CreateEngine(cmd, Logs.Log, Store);
         Logs.Log.AddListener((level, message) => { if (level == LogLevel.Info) Infos.Add(message); });
         Host = new HeadlessHost(engine, 1f / 60f);

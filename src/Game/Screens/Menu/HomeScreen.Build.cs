@@ -1,7 +1,5 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Platform;
-using Lanesplit.Platform.Scenes;
-using Lanesplit.Platform.Ui;
 using static Lanesplit.Game.Ui.GUIBaseClass;
 
 namespace Lanesplit.Game.Screens.Menu;

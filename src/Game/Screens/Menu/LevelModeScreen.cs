@@ -2,6 +2,7 @@ using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Screens.Menu;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Screens.Menu;

@@ -33,8 +33,6 @@ public sealed partial class SettingScreen : Component
     /// <summary>This game's store page, opened by "Rate Us"; set from the game settings by the scene builder.</summary>
     public string storePageAddress = "";
 
-    const int MusicChannel = 1;
-
     Action<SceneObject>? clickHandler;
 
     /// <summary>Opens the box showing the stored settings, building it the first time; returns its root.</summary>
@@ -123,14 +121,14 @@ public sealed partial class SettingScreen : Component
         if (currentMusic == Music.Off)
         {
             p.SetMusicState(1);
-            MusicChannelSource()?.Play();
+            audioSources.At(SoundChannel.Music)?.Play();
             currentMusic = Music.On;
         }
         else
         {
             p.SetMusicState(0);
             currentMusic = Music.Off;
-            MusicChannelSource()?.Stop();
+            audioSources.At(SoundChannel.Music)?.Stop();
         }
         ShowMusic(currentMusic == Music.On);
     }
@@ -151,5 +149,4 @@ public sealed partial class SettingScreen : Component
         ShowSfx(currSFX == Sfx.On);
     }
 
-    BypassAudioSource? MusicChannelSource() => MusicChannel < audioSources.Length ? audioSources[MusicChannel] : null;
 }

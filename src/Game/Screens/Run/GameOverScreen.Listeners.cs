@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Screens.Run;

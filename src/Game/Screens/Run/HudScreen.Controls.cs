@@ -1,5 +1,6 @@
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
@@ -11,9 +12,6 @@ namespace Lanesplit.Game.Screens.Run;
 // same inputs the buttons do.
 public sealed partial class HudScreen
 {
-    /// <summary>The gamepad triggers' axes, 0 released to 1 fully pressed.</summary>
-    public const string GasTriggerAxis = "GasTrigger", BrakeTriggerAxis = "BrakeTrigger";
-
     // A trigger counts as pressed past the first value and as released below the second, so a trigger held
     // half-way does not flutter.
     const float TriggerPress = 0.5f, TriggerRelease = 0.3f;
@@ -177,7 +175,7 @@ public sealed partial class HudScreen
         bool covered = impact != null && impact.activeSelf;
 
         // The bike ignores gas and brake until its countdown is over, so a key held through the countdown presses then.
-        bool gasWanted = input.GetKey(Key.Up) || input.GetKey(Key.W) || Trigger(input, GasTriggerAxis, gasHold);
+        bool gasWanted = input.GetKey(Key.Up) || input.GetKey(Key.W) || Trigger(input, InputAxes.GasTrigger, gasHold);
         if (gasWanted && (gasHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = gasHold != Hold.None;
@@ -186,7 +184,7 @@ public sealed partial class HudScreen
         }
         else if (!gasWanted) ReleaseGas(Hold.Key);
 
-        bool brakeWanted = input.GetKey(Key.Down) || input.GetKey(Key.S) || Trigger(input, BrakeTriggerAxis, brakeHold);
+        bool brakeWanted = input.GetKey(Key.Down) || input.GetKey(Key.S) || Trigger(input, InputAxes.BrakeTrigger, brakeHold);
         if (brakeWanted && (brakeHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = brakeHold != Hold.None;

@@ -1,6 +1,8 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -48,7 +50,6 @@ public sealed partial class HudScreen : IRunHud
     /// <summary>How far a notice rises as it fades: a small part of the view's height.</summary>
     public const float PopUpRise = 70f;
 
-    const int EngineChannel = 0;
     const string ImpactCall = nameof(Impact);
     const string SpeedUnit = " Km/h", DistanceUnit = " Km", ScorePrefix = "Score: ", TimerUnit = " Sec";
 
@@ -158,6 +159,11 @@ public sealed partial class HudScreen : IRunHud
 
     public void HideCountdowm() => countDownTxt?.SetActive(false);
 
+    // The ride calls the HUD through its interface, whose names are spelled right; the screen keeps its own.
+    void IRunHud.ShowCountdown(string text) => ShowCoundown(text);
+    void IRunHud.HideCountdown() => HideCountdowm();
+    void IRunHud.HideTopSpeedFeedback(float time) => HidTopSpeedFeedback(time);
+
     public void ShowWrongLaneFeedback(float value)
     {
         if (wrongLaneBG == null) return;
@@ -233,7 +239,7 @@ public sealed partial class HudScreen : IRunHud
     public void PauseGame()
     {
         if (RunEnding) return;
-        if (EngineChannel < sources.Length) sources[EngineChannel].Stop();
+        sources.At(SoundChannel.Engine)?.Stop();
         if (carController != null) carController.currentState = CarController.playerstates.PlayerIdle;
         hudScreen?.SetActive(false);
         ReleaseHeldKeys();

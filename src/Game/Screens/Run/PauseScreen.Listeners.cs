@@ -1,4 +1,5 @@
 using Lanesplit.Game.Core;
+using Lanesplit.Platform;
 
 namespace Lanesplit.Game.Screens.Run;
 

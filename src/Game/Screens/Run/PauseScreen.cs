@@ -1,8 +1,10 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
+using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanesplit.Game.Content;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Content.Templates;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;

@@ -1,6 +1,8 @@
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
+using Lanesplit.Game.Content.Templates;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Lanesplit.Game.Content;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Content.Scenes;
+using Lanesplit.Game.Content.Templates;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
-using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Tests.Game.Content;
 

@@ -1,5 +1,5 @@
-using Lanesplit.Game.Content;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Content.Templates;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Rendering;

@@ -69,7 +69,7 @@ sealed class StepCounter : Component
 }
 
 /// <summary>Writes "step receiver message other" for every contact message its object gets.</summary>
-class ContactLog : Component
+sealed class ContactLog : Component
 {
     public PhysicsFixture fixture = null!;
     public Action<Collider>? onTriggerEnter;

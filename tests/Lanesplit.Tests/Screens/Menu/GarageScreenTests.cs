@@ -1,20 +1,24 @@
-using Lanesplit.Game.Content;
+using Lanesplit.Game.Content.Scenes;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
+using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
-using static Lanesplit.Tests.Screens.Menu.MenuFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Menu;
 
 [Collection("GameStatics")]
 public sealed class GarageScreenTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MainSceneFixture f = new(seed: 3);
     int unlocksHeard;
     readonly Action onUnlock;
 
@@ -253,7 +257,7 @@ public sealed class GarageScreenTests : IDisposable
     {
         Assert.True(f.Scene.Physics.GetIgnoreLayerCollision(MainScene.GarageLayer, TrafficAI.LayerTraffic));
         f.CountHudOpenings();
-        var bike = f.StartRun(2, CityGenerator.Level.country, DefaultValues.levelmode.oneway);
+        var bike = f.StartRunThroughMenus(2, CityGenerator.Level.country, DefaultValues.levelmode.oneway);
         // The HUD fills the traffic pool at its first opening.
         f.Pool.createTrafficVehicleObjectPool();
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f), "the countdown should end");

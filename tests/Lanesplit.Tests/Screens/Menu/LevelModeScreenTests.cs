@@ -1,16 +1,17 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
-using static Lanesplit.Tests.Screens.Menu.MenuFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Menu;
 
 [Collection("GameStatics")]
 public sealed class LevelModeScreenTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MainSceneFixture f = new(seed: 3);
     int starts;
     readonly Action onStart;
 

@@ -1,16 +1,17 @@
 using System.Globalization;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform.Scenes;
-using static Lanesplit.Tests.Screens.Menu.MenuFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Menu;
 
 [Collection("GameStatics")]
 public sealed class LevelSelectionScreenTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MainSceneFixture f = new(seed: 3);
     int entered;
     readonly Action onEnter;
 

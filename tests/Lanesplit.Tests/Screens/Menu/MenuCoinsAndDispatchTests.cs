@@ -1,6 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
-using static Lanesplit.Tests.Screens.Menu.MenuFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Menu;
 
@@ -9,7 +10,7 @@ namespace Lanesplit.Tests.Screens.Menu;
 [Collection("GameStatics")]
 public sealed class MenuCoinsAndDispatchTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MainSceneFixture f = new(seed: 3);
 
     public void Dispose() => f.Dispose();
 

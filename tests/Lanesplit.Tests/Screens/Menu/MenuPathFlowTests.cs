@@ -1,7 +1,9 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Screens.Menu;
 
@@ -15,7 +17,7 @@ public sealed class MenuPathFlowTests : IDisposable
     // These need the game manager's creation step, frame refresh and back-key rows to carry the three screens, and
     // home's "Play" to open the garage.
 
-    readonly MenuFixture f = new();
+    readonly MainSceneFixture f = new(seed: 3);
     int entered;
     readonly Action onEnter;
 
@@ -39,7 +41,7 @@ public sealed class MenuPathFlowTests : IDisposable
         f.Press(g.gsForwardSelectionButton);
         f.Press(g.gsUnlockButton);
         Assert.Same(f.Manager.confirmScreen, f.Manager.currentScreen);
-        f.PressBackKey();
+        f.PressBack();
         Assert.False(f.Confirm.ConfirmScreen!.activeSelf);
         Assert.Same(g.garageScreen, f.Manager.currentScreen);
         Assert.True(g.garageScreen!.activeInHierarchy);
@@ -54,7 +56,7 @@ public sealed class MenuPathFlowTests : IDisposable
         f.Press(g.gsForwardSelectionButton);
         f.Press(g.gsForwardSelectionButton);
         if (byButton) f.Press(g.gsBackButton);
-        else f.PressBackKey();
+        else f.PressBack();
 
         Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
         Assert.True(f.Manager.homeScreen!.activeInHierarchy);
@@ -72,7 +74,7 @@ public sealed class MenuPathFlowTests : IDisposable
         f.Prefs.SetCarUnlockState(2, true);
         f.ChooseBike(2);
         if (byButton) f.Press(f.Levels.lsBackButton);
-        else f.PressBackKey();
+        else f.PressBack();
 
         Assert.Same(f.Garage.garageScreen, f.Manager.currentScreen);
         Assert.True(f.Garage.garageScreen!.activeInHierarchy);
@@ -90,7 +92,7 @@ public sealed class MenuPathFlowTests : IDisposable
         f.Press(f.Levels.lsCountryLevel);
         Assert.Equal(10, f.ActiveBlocks(CityGenerator.Level.country).Count);
         if (byButton) f.Press(f.Modes.lmBackButton);
-        else f.PressBackKey();
+        else f.PressBack();
 
         Assert.Same(f.Levels.levelSelectionScreen, f.Manager.currentScreen);
         Assert.True(f.Levels.levelSelectionScreen!.activeInHierarchy);
@@ -118,7 +120,7 @@ public sealed class MenuPathFlowTests : IDisposable
     public void FromHomesPlayToARun()
     {
         f.Manager.GetHomeScreen();
-        f.Press(MenuFixture.Find(f.Manager.homeScreen!, "PlayButton"));
+        f.Press(MainSceneFixture.Find(f.Manager.homeScreen!, "PlayButton"));
         Assert.Same(f.Garage.garageScreen, f.Manager.currentScreen);
         f.Press(f.Garage.gsSelectButton);
         f.Press(f.Levels.lsCountryLevel);

@@ -1,8 +1,9 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform.Logging;
-using static Lanesplit.Tests.Screens.Run.RunScreensFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Run;
 
@@ -10,9 +11,9 @@ namespace Lanesplit.Tests.Screens.Run;
 public sealed class GameOverScreenTests
 {
     // The run's statistics as the ride leaves them, then the game over screen opened as the HUD opens it.
-    static GameOverScreen Open(RunScreensFixture f, DefaultValues.levelmode mode, int score, int closeCalls, float metres, float topSpeed, float wrongLane)
+    static GameOverScreen Open(MainSceneFixture f, DefaultValues.levelmode mode, int score, int closeCalls, float metres, float topSpeed, float wrongLane)
     {
-        f.Ride.Tuning.SetDrivingMode((int)mode);
+        f.Tuning.SetDrivingMode((int)mode);
         CarController.finalScore = score;
         CarController.overtakes = closeCalls;
         CarController.distance = metres;
@@ -35,8 +36,8 @@ public sealed class GameOverScreenTests
         float metres, float topSpeed, float wrongLane, string cc, string ccCoins, string d, string dCoins, string ts, string tsCoins,
         string wl, string wlCoins, int total)
     {
-        using var f = new RunScreensFixture();
-        f.Ride.SelectBike();
+        using var f = new MainSceneFixture();
+        f.SelectBike();
         f.Prefs.SetCoinBalance(1000);
 
         var g = Open(f, mode, 1234, closeCalls, metres, topSpeed, wrongLane);
@@ -61,29 +62,29 @@ public sealed class GameOverScreenTests
     [InlineData(DefaultValues.levelmode.twoway, "HighScoreTwoWay")]
     public void Only_a_score_above_the_modes_best_is_a_new_best(DefaultValues.levelmode mode, string key)
     {
-        using var f = new RunScreensFixture();
-        f.Ride.SelectBike();
-        f.Ride.Tuning.SetDrivingMode((int)mode);
+        using var f = new MainSceneFixture();
+        f.SelectBike();
+        f.Tuning.SetDrivingMode((int)mode);
         f.Prefs.SetHighScore(500);
-        string stored = f.Ride.Store.GetString(key);
+        string stored = f.Store.GetString(key);
 
         var g = Open(f, mode, 500, 0, 0f, 0f, 0f);
         Assert.Equal("Best: 500", TextOf(g.goHishScore));
-        Assert.Equal(stored, f.Ride.Store.GetString(key)); // not written again
+        Assert.Equal(stored, f.Store.GetString(key)); // not written again
 
         Open(f, mode, 501, 0, 0f, 0f, 0f);
         Assert.Equal("New Best: 501", TextOf(g.goHishScore));
         Assert.Equal(501, f.Prefs.GetHighScore());
 
         // The other mode keeps its own best.
-        f.Ride.Tuning.SetDrivingMode(mode == DefaultValues.levelmode.oneway ? 1 : 0);
+        f.Tuning.SetDrivingMode(mode == DefaultValues.levelmode.oneway ? 1 : 0);
         Assert.Equal(0, f.Prefs.GetHighScore());
     }
 
     [Fact]
     public void Before_it_is_built_the_summary_does_nothing_and_pays_nothing()
     {
-        using var f = new RunScreensFixture();
+        using var f = new MainSceneFixture();
         f.Prefs.SetCoinBalance(70);
 
         f.GameOver.updateGameOverScreen(100, null, 5, 2000f, 3f, 3f);
@@ -95,8 +96,8 @@ public sealed class GameOverScreenTests
     [Fact]
     public void An_absent_row_keeps_what_it_showed()
     {
-        using var f = new RunScreensFixture();
-        f.Ride.SelectBike();
+        using var f = new MainSceneFixture();
+        f.SelectBike();
         var g = Open(f, DefaultValues.levelmode.twoway, 10, 3, 1000f, 1f, 1f);
         f.Prefs.SetCoinBalance(0);
 
@@ -112,9 +113,9 @@ public sealed class GameOverScreenTests
     [Fact]
     public void At_the_end_of_a_run_it_slides_down_bouncing_and_shows_its_buttons_only_once_it_has_landed()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive(parkTraffic: false);
-        f.Ride.ParkTraffic();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud(parkTraffic: false);
+        f.ParkTraffic();
         f.Crash();
         f.Press(f.Confirm.noButton!);
         Assert.True(f.Host.RunUntil(() => f.Manager.currentScreen == f.Manager.gameOverScreen, 1.5f));
@@ -148,9 +149,9 @@ public sealed class GameOverScreenTests
     [Fact]
     public void Replay_starts_a_new_run_with_the_hud_and_the_next_end_hides_the_buttons_again()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive(parkTraffic: false);
-        f.Ride.ParkTraffic();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud(parkTraffic: false);
+        f.ParkTraffic();
         f.EndRun();
         int restarts = 0;
         Action counted = () => restarts++;
@@ -166,7 +167,7 @@ public sealed class GameOverScreenTests
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f), "the new run counts down");
         Assert.Equal(CarController.playerstates.playerLive, f.Bike.currentState);
 
-        f.Ride.ParkTraffic();
+        f.ParkTraffic();
         f.Crash();
         f.Press(f.Confirm.noButton!);
         Assert.True(f.Host.RunUntil(() => f.Manager.currentScreen == f.Manager.gameOverScreen, 1.5f));
@@ -176,15 +177,13 @@ public sealed class GameOverScreenTests
     [Fact]
     public void Home_announces_itself_and_hides_the_screen_and_Rate_Us_opens_the_store_page_and_stays()
     {
-        using var f = new RunScreensFixture();
-        var infos = new List<string>();
-        f.Ride.Logs.Log.AddListener((level, message) => { if (level == LogLevel.Info) infos.Add(message); });
-        f.RideLive(parkTraffic: false);
-        f.Ride.ParkTraffic();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud(parkTraffic: false);
+        f.ParkTraffic();
         f.EndRun();
 
         f.Press(f.GameOver.goChangeModeButton!);
-        Assert.Contains(infos, m => m.Contains("https://lanesplit.example/store/lanesplit"));
+        Assert.Contains(f.Opened, m => m.Contains("https://lanesplit.example/store/lanesplit"));
         Assert.True(f.GameOver.gameOverScreen!.activeSelf);
 
         int homes = 0;

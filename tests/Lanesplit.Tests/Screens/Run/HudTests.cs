@@ -1,11 +1,12 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Ui;
-using static Lanesplit.Tests.Screens.Run.RunScreensFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Run;
 
@@ -21,8 +22,8 @@ public sealed class HudTests
     [InlineData(60, 123_450f, 100, "60 Km/h", "123.5 Km", "Score: 100")]
     public void The_run_texts_read_speed_distance_and_score(int speed, float metres, int score, string speedText, string distanceText, string scoreText)
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
 
         hud.UpdateHUDTexts(speed, metres, score);
@@ -40,8 +41,8 @@ public sealed class HudTests
     [InlineData(123.4f, "123.40 Sec")]
     public void The_timer_panels_read_seconds_with_two_decimals(float seconds, string expected)
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
 
         hud.ShowWrongLaneFeedback(seconds);
@@ -73,9 +74,9 @@ public sealed class HudTests
     [Fact]
     public void The_texts_stay_as_they_were_before_the_first_player_live_and_after_player_dead()
     {
-        using var f = new RunScreensFixture();
-        f.Ride.SelectBike();
-        f.Ride.LayOutLevel();
+        using var f = new MainSceneFixture();
+        f.SelectBike();
+        f.LayOutLevel();
         var hud = f.Hud;
         f.Manager.GetHudScreen();
         hud.updateHud = false;
@@ -102,25 +103,25 @@ public sealed class HudTests
     [Fact]
     public void Opening_resets_the_texts_parks_both_panels_and_fills_the_traffic_pool_once()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         // Held, so that the ride itself asks nothing of the panels.
         f.Bike.currentState = CarController.playerstates.PlayerIdle;
         var hud = f.Hud;
-        var traffic = f.Ride.Pool.trafficVehiclesQueue;
+        var traffic = f.Pool.trafficVehiclesQueue;
         Assert.NotNull(traffic);
         hud.ShowWrongLaneFeedback(2f);
         hud.ShowTopSpeedFeedback(2f);
-        f.Ride.Seconds(0.6f);
+        f.Seconds(0.6f);
         float shownX = hud.wrongLaneBGD!.transform.position.x;
         Assert.Equal(shownX, hud.wrongLaneBG!.transform.position.x, 2);
         Assert.Equal(hud.TopSpeedTimeBGD!.transform.position.x, hud.TopSpeedTimeBG!.transform.position.x, 2);
         Assert.Equal(-f.Canvas.size.x / 2 + 100f, shownX, 2);
 
         f.Manager.GetHudScreen();
-        f.Ride.Seconds(0.15f);
+        f.Seconds(0.15f);
 
-        Assert.Same(traffic, f.Ride.Pool.trafficVehiclesQueue);
+        Assert.Same(traffic, f.Pool.trafficVehiclesQueue);
         Assert.Equal("Score: 0", TextOf(hud.ScoreTxt));
         // Both panels lie wholly beyond the left edge of the view.
         float leftEdge = -f.Canvas.size.x / 2;
@@ -133,15 +134,15 @@ public sealed class HudTests
     [Fact]
     public void Riding_in_the_wrong_lane_slides_its_panel_in_over_half_a_second_counting_and_out_again_after()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive(mode: DefaultValues.levelmode.twoway);
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud(mode: DefaultValues.levelmode.twoway);
         var hud = f.Hud;
         var panel = hud.wrongLaneBG!.transform;
         float hidden = panel.position.x, shown = hud.wrongLaneBGD!.transform.position.x;
         Assert.True(hidden < shown - 200f);
 
         // Across into the oncoming side's inner lane; the ride notices within 32 steps.
-        bike.transform.position = new Vec3(f.Ride.Tuning.lanePosition[1], 0f, bike.transform.position.z);
+        bike.transform.position = new Vec3(f.Tuning.lanePosition[1], 0f, bike.transform.position.z);
         Assert.True(f.Host.RunUntil(() => CarController.wrongLane, 1f));
         f.Host.RunFrames(15);
         Assert.InRange(panel.position.x, hidden + 1f, shown - 1f);
@@ -153,9 +154,9 @@ public sealed class HudTests
         f.Host.Frame();
         Assert.NotEqual(first, TextOf(hud.wrongLaneValue));
 
-        bike.transform.position = new Vec3(f.Ride.Tuning.lanePosition[2], 0f, bike.transform.position.z);
+        bike.transform.position = new Vec3(f.Tuning.lanePosition[2], 0f, bike.transform.position.z);
         Assert.True(f.Host.RunUntil(() => !CarController.wrongLane, 1f));
-        f.Ride.Seconds(0.55f);
+        f.Seconds(0.55f);
         Assert.Equal(hidden, panel.position.x, 2);
     }
 
@@ -164,9 +165,9 @@ public sealed class HudTests
     [InlineData(CarController.controlType.Accel, 150f, false)]
     public void The_controls_follow_the_stored_control_type_at_each_opening(CarController.controlType control, float brakeX, bool arrows)
     {
-        using var f = new RunScreensFixture();
+        using var f = new MainSceneFixture();
         var other = control == CarController.controlType.Arrow ? CarController.controlType.Accel : CarController.controlType.Arrow;
-        f.RideLive(control: other);
+        f.RideLiveWithHud(control: other);
 
         f.Prefs.SetControlType((int)control);
         f.Manager.GetHudScreen();
@@ -181,13 +182,13 @@ public sealed class HudTests
     [Fact]
     public void Gas_and_brake_buttons_press_on_the_way_down_and_let_go_on_the_way_up()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         var hud = f.Hud;
 
         f.MouseDown(hud.hudGasButton!);
         Assert.True(bike.gas);
-        f.Ride.Seconds(1f);
+        f.Seconds(1f);
         Assert.True(bike.gas);
         f.MouseUp();
         Assert.False(bike.gas);
@@ -210,8 +211,8 @@ public sealed class HudTests
     [Fact]
     public void An_arrow_pressed_over_the_other_releases_it_and_lifting_the_first_finger_keeps_the_second()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
 
         f.FingerDown(1, hud.RightArrow!);
@@ -236,8 +237,8 @@ public sealed class HudTests
     [Fact]
     public void An_arrow_lets_go_when_its_finger_lifts_even_after_another_finger_pressed_the_gas()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         var hud = f.Hud;
 
         f.FingerDown(1, hud.LeftArrow!);
@@ -261,8 +262,8 @@ public sealed class HudTests
     [Fact]
     public void Player_dead_releases_both_arrows_while_a_finger_still_rests_on_one()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
         f.FingerDown(1, hud.LeftArrow!);
         f.TouchFrame();
@@ -281,8 +282,8 @@ public sealed class HudTests
     [Fact]
     public void Close_calls_use_notices_zero_to_four_in_turn_rising_and_fading_and_never_the_other_five()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
         var notices = hud.overtakePopUps;
         Assert.Equal(10, notices.Count);
@@ -296,10 +297,10 @@ public sealed class HudTests
             float startY = notice.transform.position.y;
             hud.ShowPopUp(f.Bike.transform.position);
             Assert.True(notice.activeSelf);
-            f.Ride.Seconds(0.4f);
+            f.Seconds(0.4f);
             Assert.True(notice.transform.position.y > startY + 10f, "the notice rises");
             Assert.InRange(notice.GetComponent<UiText>()!.Alpha, 0.2f, 0.8f);
-            f.Ride.Seconds(0.4f);
+            f.Seconds(0.4f);
             Assert.False(notice.activeSelf);
             // The next one stands ready where notices start, opaque.
             var next = notices[hud.current];
@@ -314,11 +315,11 @@ public sealed class HudTests
     [Fact]
     public void A_notice_shown_again_before_its_turn_was_reset_still_shows_from_its_place()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         var hud = f.Hud;
         for (int i = 0; i < 5; i++) hud.ShowPopUp(Vec3.zero);
-        f.Ride.Seconds(0.5f);
+        f.Seconds(0.5f);
         var first = hud.overtakePopUps[0];
         Assert.Equal(0, hud.current);
 
@@ -331,10 +332,10 @@ public sealed class HudTests
     [Fact]
     public void The_countdown_shows_while_the_run_counts_down_and_goes_when_it_ends()
     {
-        using var f = new RunScreensFixture();
-        f.Ride.SelectBike();
-        f.Ride.LayOutLevel();
-        f.StartRun();
+        using var f = new MainSceneFixture();
+        f.SelectBike();
+        f.LayOutLevel();
+        f.StartRunWithHud();
         var seen = new List<string>();
         var countdown = f.Hud.countDownTxt!;
         for (int frame = 0; frame < 240 && !CarController.countDownDone; frame++)
@@ -349,9 +350,9 @@ public sealed class HudTests
     [Fact]
     public void A_crash_shows_the_glass_a_revive_hides_it_and_a_declined_revive_opens_the_game_over_screen_a_second_later()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive(parkTraffic: false);
-        f.Ride.ParkTraffic();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud(parkTraffic: false);
+        f.ParkTraffic();
         var hud = f.Hud;
 
         f.Crash();
@@ -365,9 +366,9 @@ public sealed class HudTests
         f.Press(f.Confirm.noButton!);
         Assert.True(hud.impact.activeSelf);
         Assert.True(hud.RunEnding);
-        f.Ride.Seconds(0.9f);
+        f.Seconds(0.9f);
         Assert.True(hud.hudScreen!.activeSelf);
-        f.Ride.Seconds(0.2f);
+        f.Seconds(0.2f);
 
         Assert.False(hud.impact.activeSelf);
         Assert.False(hud.hudScreen.activeSelf);
@@ -379,8 +380,8 @@ public sealed class HudTests
     [Fact]
     public void The_keyboard_and_the_gamepad_press_what_the_buttons_press()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         var input = f.Input;
 
         input.SetKey(Key.Up, true);
@@ -390,13 +391,13 @@ public sealed class HudTests
         f.Host.Frame();
         Assert.False(bike.gas);
 
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0.8f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0.8f);
         f.Host.Frame();
         Assert.True(bike.brake);
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0.4f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0.4f);
         f.Host.Frame();
         Assert.True(bike.brake, "a trigger eased off a little still brakes");
-        input.SetAxis(HudScreen.BrakeTriggerAxis, 0f);
+        input.SetAxis(InputAxes.BrakeTrigger, 0f);
         f.Host.Frame();
         Assert.False(bike.brake);
 
@@ -418,11 +419,11 @@ public sealed class HudTests
     [Fact]
     public void Gas_held_through_the_countdown_presses_when_it_ends_and_tilt_control_leaves_the_arrows_to_the_host()
     {
-        using var f = new RunScreensFixture();
+        using var f = new MainSceneFixture();
         f.Prefs.SetControlType((int)CarController.controlType.Accel);
-        var bike = f.Ride.SelectBike(control: CarController.controlType.Accel);
-        f.Ride.LayOutLevel();
-        f.StartRun();
+        var bike = f.SelectBike(control: CarController.controlType.Accel);
+        f.LayOutLevel();
+        f.StartRunWithHud();
         f.Input.SetKey(Key.W, true);
         f.Input.SetKey(Key.Left, true);
         f.Host.Frame();
@@ -436,9 +437,9 @@ public sealed class HudTests
     [Fact]
     public void The_camera_button_and_C_step_through_three_distinct_views()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
-        var cam = f.Ride.Camera;
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
+        var cam = f.Camera;
         var views = new List<(Vec3 place, Vec3 angle)>();
 
         for (int i = 0; i < 3; i++)
@@ -447,7 +448,7 @@ public sealed class HudTests
             views.Add((cam.transform.position - bike, cam.transform.eulerAngles));
             if (i % 2 == 0) f.Press(f.Hud.hudCamButton!);
             else f.Tap(Key.C);
-            f.Ride.Seconds(0.6f);
+            f.Seconds(0.6f);
             Assert.False(cam.changing);
         }
 

@@ -1,12 +1,11 @@
-using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
-using Lanesplit.Platform;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Ui;
-using static Lanesplit.Tests.Screens.Run.RunScreensFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Run;
 
@@ -18,8 +17,8 @@ public sealed class PauseScreenTests
     [Fact]
     public void With_no_interstitial_the_pause_button_opens_the_pause_screen_at_once_over_a_held_run()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         int pauses = 0;
         Action counted = () => pauses++;
         HudScreen.onPauseListener.Add(counted);
@@ -41,10 +40,10 @@ public sealed class PauseScreenTests
     [Fact]
     public void With_an_interstitial_the_world_stands_still_under_the_advert_and_the_pause_screen_opens_when_it_closes()
     {
-        using var f = new RunScreensFixture();
+        using var f = new MainSceneFixture();
         f.Engine.App.platform = RuntimePlatform.Android;
         var ads = (SimulatedAdNetwork)f.Engine.Ads;
-        f.RideLive();
+        f.RideLiveWithHud();
         // The first pause finds no interstitial loaded: it opens at once and asks for one.
         f.Tap(Key.P);
         Assert.Same(f.Manager.pauseScreen, f.Manager.currentScreen);
@@ -65,22 +64,22 @@ public sealed class PauseScreenTests
     [Fact]
     public void The_window_shows_the_runs_score_and_distance_of_this_run_not_the_first()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         f.Hud.GasListener(true);
-        f.Ride.Seconds(3f);
+        f.Seconds(3f);
         f.Tap(Key.P);
         int firstScore = CarController.finalScore;
         string firstDistance = CopyOf(f.Pause.pwDistanceValueTxt);
         Assert.Equal(firstScore.ToString(), TextOf(f.Pause.pwCurrScoreValueTxt));
         f.Press(f.Pause.pwHomeButton!);
-        f.Ride.Seconds(0.2f);
+        f.Seconds(0.2f);
 
-        f.Ride.LayOutLevel();
-        f.StartRun();
+        f.LayOutLevel();
+        f.StartRunWithHud();
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
         f.Hud.GasListener(true);
-        f.Ride.Seconds(8f);
+        f.Seconds(8f);
         f.Tap(Key.P);
 
         Assert.True(CarController.finalScore > firstScore);
@@ -95,8 +94,8 @@ public sealed class PauseScreenTests
     [InlineData(7, "Off", 1, "On")] // a stored value that is neither reads off
     public void A_switch_shows_its_state_offers_only_the_other_and_toggles_the_store(int stored, string shows, int storedAfter, string showsAfter)
     {
-        using var f = new RunScreensFixture();
-        f.RideLive();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
         f.Prefs.SetMusicState(stored);
         f.Prefs.SetSfxState(stored);
         f.Tap(Key.P);
@@ -125,10 +124,10 @@ public sealed class PauseScreenTests
     [Fact]
     public void Resume_counts_down_again_from_where_the_bike_stood_with_the_hud_in_front_and_time_running()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         f.Hud.GasListener(true);
-        f.Ride.Seconds(2f);
+        f.Seconds(2f);
         f.Tap(Key.P);
         var where = bike.transform.position;
         int resumes = 0;
@@ -153,10 +152,10 @@ public sealed class PauseScreenTests
     [Fact]
     public void Home_ends_the_run_without_paying_or_a_best_score_and_starts_time_again()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         f.Hud.GasListener(true);
-        f.Ride.Seconds(3f);
+        f.Seconds(3f);
         int coins = f.Prefs.GetCoinBalance(), best = f.Prefs.GetHighScore();
         f.Tap(Key.P);
         HudScreen.left = true;
@@ -174,7 +173,7 @@ public sealed class PauseScreenTests
         Assert.False(HudScreen.left);
         Assert.False(CarController.gameStart);
         Assert.True(f.Host.RunUntil(() => CarController.gameOver, 1f), "the run ends at the next physics step");
-        f.Ride.Seconds(2f);
+        f.Seconds(2f);
         Assert.Equal(coins, f.Prefs.GetCoinBalance());
         Assert.Equal(best, f.Prefs.GetHighScore());
         Assert.Null(f.Manager.gameOverScreen);
@@ -185,10 +184,10 @@ public sealed class PauseScreenTests
     [Fact]
     public void Restart_starts_the_run_over_on_a_road_laid_out_afresh_under_the_bike()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive();
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud();
         f.Hud.GasListener(true);
-        f.Ride.Seconds(20f);
+        f.Seconds(20f);
         Assert.True(bike.transform.position.z > 300f);
         f.Tap(Key.P);
         int restarts = 0;
@@ -208,15 +207,15 @@ public sealed class PauseScreenTests
         f.Hud.GasListener(true);
         for (int second = 0; second < 8; second++)
         {
-            f.Ride.Seconds(1f);
+            f.Seconds(1f);
             float z = bike.transform.position.z;
             Assert.True(RoadUnder(f, z), $"a road block lies under the bike at z = {z}");
         }
     }
 
-    static bool RoadUnder(RunScreensFixture f, float z)
+    static bool RoadUnder(MainSceneFixture f, float z)
     {
-        foreach (var queue in f.Ride.Pool.countryBlockQueue!)
+        foreach (var queue in f.Pool.countryBlockQueue!)
             foreach (var block in queue)
                 if (block.activeInHierarchy && MathF.Abs(block.transform.position.z - z) <= 50f) return true;
         return false;
@@ -225,9 +224,9 @@ public sealed class PauseScreenTests
     [Fact]
     public void Pausing_is_refused_once_the_run_is_ending()
     {
-        using var f = new RunScreensFixture();
-        f.RideLive(parkTraffic: false);
-        f.Ride.ParkTraffic();
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud(parkTraffic: false);
+        f.ParkTraffic();
         f.Crash();
         f.Press(f.Confirm.noButton!);
         Assert.True(f.Hud.RunEnding);

@@ -1,11 +1,12 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
-using Lanesplit.Game.Ride;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;
-using static Lanesplit.Tests.Screens.Run.RunScreensFixture;
+using Lanesplit.Tests.Support;
+using static Lanesplit.Tests.Support.MainSceneFixture;
 
 namespace Lanesplit.Tests.Screens.Run;
 
@@ -16,8 +17,8 @@ public sealed class RunFlowTests
     [Fact]
     public void A_live_run_with_the_hud_updating_every_step_allocates_nothing_per_frame()
     {
-        using var f = new RunScreensFixture();
-        var bike = f.RideLive(mode: DefaultValues.levelmode.twoway);
+        using var f = new MainSceneFixture();
+        var bike = f.RideLiveWithHud(mode: DefaultValues.levelmode.twoway);
         var hud = f.Hud;
         f.MouseDown(hud.hudGasButton!);
         var input = f.Input;
@@ -85,11 +86,11 @@ public sealed class RunFlowTests
     [InlineData(true)] // interstitials shown on the phone platform
     public void Pausing_and_leaving_the_pause_every_way_never_leaves_time_stopped_with_nothing_to_answer(bool phone)
     {
-        using var f = new RunScreensFixture();
+        using var f = new MainSceneFixture();
         if (phone) f.Engine.App.platform = RuntimePlatform.Android;
-        var watch = f.Ride.Scene.CreateObject("TimeWatch").AddComponent<TimeWatch>();
+        var watch = f.Scene.CreateObject("TimeWatch").AddComponent<TimeWatch>();
         watch.ads = (SimulatedAdNetwork)f.Engine.Ads;
-        var bike = f.RideLive();
+        var bike = f.RideLiveWithHud();
         var pause = f.Pause;
 
         void PauseAndWait(Action pauseIt)
@@ -104,7 +105,7 @@ public sealed class RunFlowTests
             Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f), "a countdown ends the wait");
             Assert.Equal(1f, f.Engine.Clock.timeScale);
             Assert.Equal(CarController.playerstates.playerLive, bike.currentState);
-            f.Ride.Seconds(1f);
+            f.Seconds(1f);
         }
 
         PauseAndWait(() => f.Press(f.Hud.hudPauseButton!));
@@ -118,11 +119,11 @@ public sealed class RunFlowTests
         PauseAndWait(() => f.Tap(Key.P));
         f.Press(pause.pwHomeButton!);
         Assert.Equal(1f, f.Engine.Clock.timeScale);
-        f.Ride.Seconds(4f);
+        f.Seconds(4f);
 
         // The next run from the menus, paused and resumed once more.
-        f.Ride.LayOutLevel();
-        f.StartRun();
+        f.LayOutLevel();
+        f.StartRunWithHud();
         RideAgain();
         PauseAndWait(() => f.Tap(Key.P));
         f.Press(pause.pwResumeButton!);

@@ -1,7 +1,0 @@
-namespace Lanesplit.Game.Content;
-
-/// <summary>The game's own data files are missing or damaged, so it cannot start.</summary>
-public sealed class GameDataException : Exception
-{
-    public GameDataException(string message, Exception? inner = null) : base(message, inner) { }
-}
