@@ -28,7 +28,7 @@ public static class WindowRun
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, cmd.Ride, cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
-
+        using var rides = new RideWatch();
         return DesktopHost.Run(engine, new DesktopOptions
         {
             Width = cmd.Width,
@@ -39,6 +39,8 @@ public static class WindowRun
             ScreenshotTimes = cmd.ScreenshotAt,
             InputSource = new DesktopInput().Source,
             Antialias = cmd.Antialias,
+            RenderScale = cmd.RenderScale,
+            Riding = () => rides.Riding,
             OnFrame = trace == null && observe == null ? null : frame =>
             {
                 trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime, lineNow: frame.Screenshot);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Desktop.Hosting;
@@ -87,9 +88,11 @@ public static class DesktopHost
         // The next shot of the series; past the end when none is wanted.
         int nextShot = options.ScreenshotPath != null ? 0 : options.ScreenshotTimes.Count;
         long frame = 0;
+        var governor = new RenderScaleGovernor();
         while (!Raylib.WindowShouldClose())
         {
             float dt = Raylib.GetFrameTime();
+            renderer.RenderScale = ScaleFor(options, engine, governor, dt);
 
             // A window that never had focus (a bare X server) is not paused for it; losing focus later pauses.
             bool focused = Raylib.IsWindowFocused();
@@ -132,6 +135,15 @@ public static class DesktopHost
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
         }
         return 0;
+    }
+
+    // The command line's scale over the player's; either may leave it to the governor.
+    static float ScaleFor(DesktopOptions options, Engine engine, RenderScaleGovernor governor, float dt)
+    {
+        float wanted = options.RenderScale ?? engine.Rendering.renderScale;
+        if (wanted != RenderScale.Auto) return wanted;
+        governor.Frame(dt, options.Riding?.Invoke() ?? false);
+        return governor.Scale;
     }
 
     static bool TakeScreenshot(string path, string folder, Lanesplit.Platform.Logging.Log log)

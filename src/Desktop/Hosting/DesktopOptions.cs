@@ -1,5 +1,6 @@
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Rendering;
 
 namespace Lanesplit.Desktop.Hosting;
 
@@ -16,6 +17,15 @@ public sealed class DesktopOptions
     /// open. A mode the driver cannot run falls back (multisampling to the edge filter, the filter to none).
     /// </summary>
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at (0.5–1), <see cref="RenderScale.Auto"/> to
+    /// choose by the frame time, or null to follow the game's own setting (<see cref="RenderWorld.renderScale"/>).
+    /// </summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Whether a ride is on, for the automatic render scale to measure; null never measures (full size).</summary>
+    public Func<bool>? Riding { get; init; }
 
     /// <summary>
     /// Where to write a PNG of the window, then quit; null takes none. With several times each shot is named after
@@ -55,6 +65,8 @@ public sealed class DesktopOptions
         if (Width < 1 || Height < 1) return $"the window size {Width}×{Height} is not a size";
         if (string.IsNullOrWhiteSpace(Title)) return "the window needs a title";
         if (!Enum.IsDefined(Antialias)) return $"the anti-aliasing mode {(int)Antialias} is not a mode";
+        if (RenderScale is { } rs && rs != Platform.Rendering.RenderScale.Auto && !(rs >= Platform.Rendering.RenderScale.Lowest && rs <= Platform.Rendering.RenderScale.Full))
+            return $"the render scale {rs} is not auto nor from 0.5 to 1";
         if (ScreenshotPath != null)
         {
             if (ScreenshotPath.Length == 0 || ScreenshotPath.EndsWith('/') || ScreenshotPath.EndsWith(Path.DirectorySeparatorChar))

@@ -61,6 +61,7 @@ public class Preferences : Component
         // A damaged coin balance or best score is found and reset (with its warning) at start-up, not in a menu later.
         foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey])
             if (Store.GetString(key).Length > 0) ReadNumber(key);
+        ApplyRenderQuality();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -163,6 +164,34 @@ public class Preferences : Component
 
     public int GetSfxState() => Store.GetInt("Sfx");
     public void SetSfxState(int type) => Store.SetInt("Sfx", type);
+
+    /// <summary>The Quality setting (see <see cref="RenderQuality"/>); a value no choice writes reads as automatic, with one warning.</summary>
+    public int GetRenderQuality()
+    {
+        int stored = Store.GetInt(RenderQualityKey);
+        if (RenderQuality.TryScale(stored, out _)) return stored;
+        if (!renderQualityWarned) Log.Warning($"stored value \"{RenderQualityKey}\" is {stored}, not a quality; it reads as Auto");
+        renderQualityWarned = true;
+        return 0;
+    }
+
+    /// <summary>Stores the Quality setting and draws the world at it from the next frame on.</summary>
+    public void SetRenderQuality(int percent)
+    {
+        if (!RenderQuality.TryScale(percent, out _)) throw new ArgumentOutOfRangeException(nameof(percent), percent, "a quality is 0 (automatic) or 50 to 100 per cent");
+        Store.SetInt(RenderQualityKey, percent);
+        ApplyRenderQuality();
+    }
+
+    /// <summary>Hands the stored Quality setting to the renderer.</summary>
+    public void ApplyRenderQuality()
+    {
+        RenderQuality.TryScale(GetRenderQuality(), out float scale);
+        Engine.Rendering.renderScale = scale;
+    }
+
+    const string RenderQualityKey = "RenderQuality";
+    bool renderQualityWarned;
 
     public int GetCurrentQuestIndex() => Store.GetInt("CurrentQuest");
 

@@ -1,5 +1,6 @@
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
@@ -52,15 +53,19 @@ public sealed class SettingScreenTests : IDisposable
         Assert.Equal(ImageType.Tiled, settingBase.GetComponent<UiImage>()!.type);
         Assert.Same(f.Skin.seamlessBG, settingBase.GetComponent<UiImage>()!.sprite);
 
-        // Rows 80 apart; the mirrored arrow left of the value, the plain one right of it.
-        Assert.Equal(new Rect(-50, 55, 50, 50), RectOf(s.settAccelRightButton));
-        Assert.Equal(new Rect(0, 55, 300, 50), RectOf(s.settAccelText));
-        Assert.Equal(new Rect(300, 55, 50, 50), RectOf(s.settAccelLeftButton));
-        Assert.Equal(new Rect(-50, -25, 50, 50), RectOf(s.settMusicLeftButton));
-        Assert.Equal(new Rect(300, -105, 50, 50), RectOf(s.settSfxLeftButton));
-        foreach (var left in new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settSfxRightButton })
+        // Four rows 80 apart between the header and the buttons; the mirrored arrow left of the value, the plain one
+        // right of it.
+        Assert.Equal(new Rect(-50, 95, 50, 50), RectOf(s.settAccelRightButton));
+        Assert.Equal(new Rect(0, 95, 300, 50), RectOf(s.settAccelText));
+        Assert.Equal(new Rect(300, 95, 50, 50), RectOf(s.settAccelLeftButton));
+        Assert.Equal(new Rect(-50, 15, 50, 50), RectOf(s.settMusicLeftButton));
+        Assert.Equal(new Rect(300, -65, 50, 50), RectOf(s.settSfxLeftButton));
+        Assert.Equal(new Rect(-50, -145, 50, 50), RectOf(s.settQualityPreviousButton));
+        Assert.Equal(new Rect(0, -145, 300, 50), RectOf(s.settQualityText));
+        Assert.Equal(new Rect(300, -145, 50, 50), RectOf(s.settQualityNextButton));
+        foreach (var left in new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settSfxRightButton, s.settQualityPreviousButton })
             Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
-        foreach (var right in new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settSfxLeftButton })
+        foreach (var right in new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settSfxLeftButton, s.settQualityNextButton })
             Assert.Equal(Vec3.one, right!.transform.localScale);
         Assert.Same(f.Skin.arrowBlue, s.settMusicRightButton!.GetComponent<UiImage>()!.sprite);
 
@@ -185,5 +190,48 @@ public sealed class SettingScreenTests : IDisposable
         Assert.Equal(c, SettingScreen.ResolveControlType(control));
         Assert.Equal(m, SettingScreen.ResolveMusicState(music));
         Assert.Equal((SettingScreen.Sfx)(int)m, SettingScreen.ResolveSFX(music));
+    }
+
+    // Quality steps Auto → 100% → 75% → 50% and back, each step stored and handed to the renderer at once; the arrow
+    // past either end is greyed out.
+    [Fact]
+    public void TheQualityArrowsStepThroughTheChoicesStoringEachAndSettingTheRenderScale()
+    {
+        var s = OpenFromHome();
+        Assert.Equal("Auto", TextOf(s.settQualityText));
+        Assert.Equal(RenderScale.Auto, f.Engine.Rendering.renderScale);
+        Assert.False(Live(s.settQualityPreviousButton));
+
+        foreach (var (shown, stored, scale) in new[] { ("100%", 100, 1f), ("75%", 75, 0.75f), ("50%", 50, 0.5f) })
+        {
+            f.Press(s.settQualityNextButton);
+            Assert.Equal((shown, stored, scale), (TextOf(s.settQualityText), f.Store.GetInt("RenderQuality"), f.Engine.Rendering.renderScale));
+        }
+        Assert.False(Live(s.settQualityNextButton));
+        f.Press(s.settQualityNextButton);
+        Assert.Equal(50, f.Store.GetInt("RenderQuality"));
+
+        for (int i = 0; i < 3; i++) f.Press(s.settQualityPreviousButton);
+        Assert.Equal(("Auto", 0, RenderScale.Auto), (TextOf(s.settQualityText), f.Store.GetInt("RenderQuality"), f.Engine.Rendering.renderScale));
+        Assert.False(Live(s.settQualityPreviousButton));
+        Assert.True(Live(s.settQualityNextButton));
+    }
+}
+
+/// <summary>The stored Quality at start-up, before any box is opened.</summary>
+[Collection("GameStatics")]
+public sealed class StoredQualityTests
+{
+    [Theory]
+    [InlineData(75, 0.75f, "75%", false)]
+    [InlineData(33, RenderScale.Auto, "Auto", true)]
+    [InlineData(101, RenderScale.Auto, "Auto", true)]
+    public void AStoredQualityIsDrawnAtFromTheStartAndOneTheGameNeverWritesIsAutoWithAWarning(int stored, float scale, string shown, bool warned)
+    {
+        using var g = new MainSceneFixture(store: st => st.SetInt("RenderQuality", stored));
+        Assert.Equal(scale, g.Engine.Rendering.renderScale);
+        g.Press(g.OpenHome().hsSettingButton);
+        Assert.Equal(shown, TextOf(g.SettingsBox.settQualityText));
+        Assert.Equal(warned ? 1 : 0, g.Logs.Warnings.Count(w => w.Contains("RenderQuality")));
     }
 }

@@ -28,23 +28,29 @@ public sealed partial class SettingScreen
         SetSprite(header, s.grad2);
         bc.CreateText("Settings", header, f1, alignment.MiddleCenter, new Vec2(300, 150), fontSize: 60, color: s.black);
 
-        var controlBase = Row("ControlBase", settingBase, 80);
+        var controlBase = Row("ControlBase", settingBase, 120);
         settAccelRightButton = Arrow("settAccelRightButton", controlBase, LeftArrowAt, mirrored: true);
         settAccelText = bc.CreateText(ControlName(currentControl), controlBase, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
         settAccelLeftButton = Arrow("settAccelLeftButton", controlBase, RightArrowAt, mirrored: false);
         bc.CreateText("Control", controlBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
 
-        var musicBase = Row("MusicBase", settingBase, 0);
+        var musicBase = Row("MusicBase", settingBase, 40);
         settMusicLeftButton = Arrow("settMusicLeftButton", musicBase, LeftArrowAt, mirrored: true);
         settMusicText = bc.CreateText("", musicBase, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
         settMusicRightButton = Arrow("settMusicRightButton", musicBase, RightArrowAt, mirrored: false);
         bc.CreateText("Music", musicBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
 
-        var sfxBase = Row("SfxBase", settingBase, -80);
+        var sfxBase = Row("SfxBase", settingBase, -40);
         settSfxRightButton = Arrow("settSfxRightButton", sfxBase, LeftArrowAt, mirrored: true);
         settSfxText = bc.CreateText("", sfxBase, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
         settSfxLeftButton = Arrow("settSfxLeftButton", sfxBase, RightArrowAt, mirrored: false);
         bc.CreateText("Sfx", sfxBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
+
+        var qualityBase = Row("QualityBase", settingBase, -120);
+        settQualityPreviousButton = Arrow("settQualityPreviousButton", qualityBase, LeftArrowAt, mirrored: true);
+        settQualityText = bc.CreateText("", qualityBase, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
+        settQualityNextButton = Arrow("settQualityNextButton", qualityBase, RightArrowAt, mirrored: false);
+        bc.CreateText("Quality", qualityBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
 
         settHomeButton = bc.CreateButton("settHomeButton", settingBase, alignment.BottomLeft, new Vec2(250, 80), new Vec3(200, 60, 0), s.white);
         SetSprite(settHomeButton, s.grad1);
@@ -56,6 +62,7 @@ public sealed partial class SettingScreen
         OneLine(settAccelText);
         OneLine(settMusicText);
         OneLine(settSfxText);
+        OneLine(settQualityText);
 
         UpdateSettings();
         settingScreen.transform.localPosition = Vec3.zero;

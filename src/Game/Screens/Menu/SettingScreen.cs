@@ -8,8 +8,8 @@ namespace Lanesplit.Game.Screens.Menu;
 
 /// <summary>
 /// The settings box over the home screen: control scheme, music and sound effects, each shown between two arrows of
-/// which only the one leading to the other value is enabled. Every change goes to the store at once; the music
-/// switch also starts or stops the music. "Home" and the back key close it; "Rate Us" opens the game's store page.
+/// which only the one leading to the other value is enabled, and the Quality the world is drawn at, stepped through its
+/// choices by its two arrows. Every change goes to the store at once; the music switch also starts or stops the music. "Home" and the back key close it; "Rate Us" opens the game's store page.
 /// </summary>
 public sealed partial class SettingScreen : Component
 {
@@ -25,6 +25,7 @@ public sealed partial class SettingScreen : Component
     public SceneObject? settAccelRightButton, settAccelLeftButton, settMusicRightButton, settMusicLeftButton,
         settSfxRightButton, settSfxLeftButton;
     public SceneObject? settAccelText, settMusicText, settSfxText;
+    public SceneObject? settQualityPreviousButton, settQualityNextButton, settQualityText;
     public SceneObject? settHomeButton, settRateUsButton;
     public Control currentControl;
     public Music currentMusic;
@@ -70,6 +71,15 @@ public sealed partial class SettingScreen : Component
         ShowMusic(p.GetMusicState() == 1);
         ShowSfx(p.GetSfxState() == 1);
         ShowControl(currentControl);
+        ShowQuality(p.GetRenderQuality());
+    }
+
+    void ShowQuality(int stored)
+    {
+        int at = RenderQuality.IndexOf(stored);
+        Text(settQualityText).text = RenderQuality.Name(RenderQuality.Choices[at]);
+        Button(settQualityPreviousButton).Interactable = at > 0;
+        Button(settQualityNextButton).Interactable = at < RenderQuality.Choices.Length - 1;
     }
 
     // In every row the arrow left of the value is the live one while the row reads "On" (or "Arrow"), the one right
@@ -102,6 +112,16 @@ public sealed partial class SettingScreen : Component
         if (go == settAccelRightButton || go == settAccelLeftButton) onSettAccelButtonClick(go);
         if (go == settMusicRightButton || go == settMusicLeftButton) onSettMusicButtonClick(go);
         if (go == settSfxRightButton || go == settSfxLeftButton) onSettSfxButtonClick(go);
+        if (go == settQualityPreviousButton || go == settQualityNextButton) onSettQualityButtonClick(go);
+    }
+
+    public void onSettQualityButtonClick(SceneObject go)
+    {
+        var p = preferences!;
+        int at = RenderQuality.IndexOf(p.GetRenderQuality()) + (go == settQualityNextButton ? 1 : -1);
+        if (at < 0 || at >= RenderQuality.Choices.Length) return;
+        p.SetRenderQuality(RenderQuality.Choices[at]);
+        ShowQuality(RenderQuality.Choices[at]);
     }
 
     public void onSettHomeButtonClick() => GameManager.Instance.BackButtonListener();
