@@ -9,7 +9,8 @@ namespace Lanesplit.Game.Screens.Menu;
 /// <summary>
 /// The settings box over the home screen: control scheme, music and sound effects, each shown between two arrows of
 /// which only the one leading to the other value is enabled, and the Quality the world is drawn at, stepped through its
-/// choices by its two arrows. Every change goes to the store at once; the music switch also starts or stops the music. "Home" and the back key close it; "Rate Us" opens the game's store page.
+/// choices by its two arrows. Every change goes to the store at once; the music switch also starts or stops the music.
+/// "Home" and the back key close it; "Rate Us" opens the game's store page.
 /// </summary>
 public sealed partial class SettingScreen : Component
 {
