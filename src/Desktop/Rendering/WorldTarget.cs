@@ -194,7 +194,8 @@ internal sealed unsafe class WorldTarget : IDisposable
         Raylib.SetTextureFilter(picture.Texture, stretched && Mode != AntialiasMode.EdgeFilter ? TextureFilter.Bilinear : TextureFilter.Point);
         size = wanted;
         if (Mode == AntialiasMode.Multisample && !MakeSamples(wanted)) return false;
-        log.Info($"the world is drawn off-screen at {wanted.Width}×{wanted.Height} (anti-aliasing: {AntialiasChoice.Name(Mode)})");
+        string why = Mode == AntialiasMode.Off ? "the render scale" : $"anti-aliasing ({AntialiasChoice.Name(Mode)})";
+        log.Info($"{why} draws the world off-screen at {wanted.Width}×{wanted.Height}{(stretched ? $", stretched onto {full.Width}×{full.Height}" : "")}");
         return true;
     }
 
