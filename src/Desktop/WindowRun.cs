@@ -40,6 +40,7 @@ public static class WindowRun
             InputSource = new DesktopInput().Source,
             Antialias = cmd.Antialias,
             RenderScale = cmd.RenderScale,
+            FrameStep = cmd.FrameStep,
             Riding = () => rides.Riding,
             OnFrame = trace == null && observe == null ? null : frame =>
             {

@@ -201,7 +201,7 @@ public sealed class LinePlanner : IRidePlanner
     {
         // The brake never slows the bike below its slowest speed, which may be above the speed it has.
         float fastest = MathF.Max(vz0, bike.minVelocity * bike.turnSpeed);
-        float bikeLo = -fastest * Step - BoundSlack, bikeHi = fastest * (Horizon + Step) + BoundSlack;
+        float bikeLo = MathF.Min(vz0, 0f) * (Horizon + Step) - fastest * Step - BoundSlack, bikeHi = fastest * (Horizon + Step) + BoundSlack;
         nearCount = 0;
         for (int k = 0; k < carCount; k++)
         {

@@ -91,8 +91,9 @@ public static class DesktopHost
         var governor = new RenderScaleGovernor();
         while (!Raylib.WindowShouldClose())
         {
-            float dt = Raylib.GetFrameTime();
-            renderer.RenderScale = ScaleFor(options, engine, governor, dt);
+            float realDt = Raylib.GetFrameTime();
+            float dt = options.FrameStep > 0f ? options.FrameStep : realDt;
+            renderer.RenderScale = ScaleFor(options, engine, governor, realDt);
 
             // A window that never had focus (a bare X server) is not paused for it; losing focus later pauses.
             bool focused = Raylib.IsWindowFocused();
@@ -127,8 +128,8 @@ public static class DesktopHost
             }
             Raylib.EndDrawing();
             frame++;
-            options.OnFrame?.Invoke(new FrameStats(frame, dt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias, shotNow));
+            options.OnFrame?.Invoke(new FrameStats(frame, realDt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias, shotNow, renderer.RenderScale));
             if (shotNow && nextShot == options.ScreenshotTimes.Count) return 0;
             if (options.MaxSeconds > 0f && seconds >= options.MaxSeconds) return 0;
             // Minimised there is nothing to show; don't spin.

@@ -24,6 +24,12 @@ public sealed class DesktopOptions
     /// </summary>
     public float? RenderScale { get; init; }
 
+    /// <summary>
+    /// Seconds the game advances each frame whatever the real frame time, so a seeded run shows the same pictures at
+    /// the same run time every time; 0 follows the real time.
+    /// </summary>
+    public float FrameStep { get; init; }
+
     /// <summary>Whether a ride is on, for the automatic render scale to measure; null never measures (full size).</summary>
     public Func<bool>? Riding { get; init; }
 
@@ -80,6 +86,7 @@ public sealed class DesktopOptions
             }
         }
         if (float.IsNaN(MaxSeconds)) return "the run time limit is not a number";
+        if (!(FrameStep >= 0f && FrameStep <= 1f)) return $"the frame step {FrameStep} is not from 0 to 1 second";
         return null;
     }
 }
@@ -94,5 +101,6 @@ public sealed class DesktopOptions
 /// <param name="Seconds">Run time so far (the engine's unscaled time).</param>
 /// <param name="Antialias">How the frame's world was anti-aliased.</param>
 /// <param name="Screenshot">Whether this frame was saved as a screenshot.</param>
+/// <param name="RenderScale">The share of the window's width and height the frame's world was drawn at.</param>
 public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds,
-    AntialiasMode Antialias = AntialiasMode.Off, bool Screenshot = false);
+    AntialiasMode Antialias = AntialiasMode.Off, bool Screenshot = false, float RenderScale = 1f);

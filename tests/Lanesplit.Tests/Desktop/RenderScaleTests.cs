@@ -28,6 +28,18 @@ public class RenderScaleTests
             Assert.Throws<UsageException>(() => CommandLine.Parse(["--render-scale", value])).Message);
 
     [Theory]
+    [InlineData("0.0166667", 0.0166667f, null)]
+    [InlineData("1", 1f, null)]
+    [InlineData("0", 0f, "--frame-step takes a number of seconds above 0 and at most 1, not '0'")]
+    [InlineData("2", 0f, "--frame-step takes a number of seconds above 0 and at most 1, not '2'")]
+    [InlineData("fast", 0f, "--frame-step takes a number of seconds above 0 and at most 1, not 'fast'")]
+    public void AFixedFrameStepIsASecondOrLessAboveZero(string value, float step, string? error)
+    {
+        if (error != null) Assert.Equal(error, Assert.Throws<UsageException>(() => CommandLine.Parse(["--frame-step", value])).Message);
+        else Assert.Equal(step, CommandLine.Parse(["--frame-step", value]).FrameStep);
+    }
+
+    [Theory]
     [InlineData(1280, 800, 1f, 1280, 800)]
     [InlineData(1280, 800, 0.5f, 640, 400)]
     [InlineData(1920, 1080, 0.75f, 1440, 810)]
