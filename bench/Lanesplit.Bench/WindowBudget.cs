@@ -8,8 +8,9 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
-/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--render-scale auto|S] [--width W --height H] [--frames FILE]`),
-/// reporting the anti-aliasing and render scale in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
+/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--render-scale auto|S] [--width W --height H] [--frames FILE]`), or S
+/// seconds of the home screen with `--home` (its median against the 60 Hz budget is reported too), reporting the
+/// anti-aliasing and render scale in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
 /// the peak working set and, after warm-up, the bytes allocated per frame and how many frames allocated at all (a
 /// screen's first showing uploads its sprites once; a steady frame allocates nothing); `--frames` writes every frame's figures as CSV.
 /// </summary>
@@ -17,14 +18,21 @@ public static class WindowBudget
 {
     public static int Run(string[] args)
     {
-        var cmdArgs = new List<string> { "--autopilot", "30", "--seed", "7" };
+        var cmdArgs = new List<string> { "--seed", "7" };
         string? framesFile = null;
+        string seconds = "30";
+        bool home = false;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--seconds" && i + 1 < args.Length) { cmdArgs[1] = args[++i]; continue; }
+            if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = args[++i]; continue; }
             if (args[i] == "--frames" && i + 1 < args.Length) { framesFile = args[++i]; continue; }
+            if (args[i] == "--home") { home = true; continue; }
             cmdArgs.Add(args[i]);
         }
+        // The home screen has no autopilot to end the window: the harness quits the game itself.
+        if (!home) cmdArgs.AddRange(["--autopilot", seconds]);
+        double homeSeconds = home ? double.Parse(seconds, CultureInfo.InvariantCulture) : 0;
+        Platform.Hosting.Engine? engine = null;
         var cmd = Lanesplit.Desktop.CommandLine.Parse(cmdArgs);
         var started = Stopwatch.StartNew();
         double firstFrameSeconds = -1;
@@ -64,8 +72,9 @@ public static class WindowBudget
                 self.Refresh();
                 peakWorkingSet = Math.Max(peakWorkingSet, self.WorkingSet64);
             }
+            if (home && frame.Seconds >= homeSeconds) engine!.App.Quit();
             previousAllocated = GC.GetAllocatedBytesForCurrentThread();
-        });
+        }, started: e => engine = e);
         self.Refresh();
         peakWorkingSet = Math.Max(peakWorkingSet, self.PeakWorkingSet64);
         if (frameTimes.Count == 0)
@@ -80,11 +89,14 @@ public static class WindowBudget
             $"aa={AntialiasChoice.Name(antialias)} scale={scaleAtEnd:0.###} (lowest {lowestScale:0.###}) frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
             $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB " +
             $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B in {framesThatAllocated} of {allocatedFrames} frames"));
+        // Reported, not asserted: a shared or loaded machine moves this figure, so no test holds it to the budget.
+        if (home) Console.WriteLine(string.Create(inv, $"home screen: median {P(0.5f):0.00} ms against a 60 Hz budget of {SixtyHertzMilliseconds} ms: {(P(0.5f) <= SixtyHertzMilliseconds ? "within" : "over")}"));
         if (framesFile != null) WriteFrames(framesFile, frames);
         return code;
     }
 
     const int WarmUpFrames = 300;
+    const double SixtyHertzMilliseconds = 16.7;
 
     /// <summary>Every frame's figures as CSV, for looking at what the slow frames were doing.</summary>
     static void WriteFrames(string path, List<FrameStats> frames)

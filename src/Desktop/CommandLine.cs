@@ -34,6 +34,7 @@ public sealed record CommandLine
     /// <summary>Seconds the game advances each drawn frame (0: the real frame time).</summary>
     public float FrameStep { get; init; }
     public int? MonkeyEvents { get; init; }
+    public string? WriteIconFile { get; init; }
 
     /// <summary>The save's folder, the seed and the log's echo, as every way of running the game takes them.</summary>
     public LaunchOptions Launch => new() { DataDir = DataDir, Seed = Seed, Verbose = Verbose };
@@ -57,7 +58,8 @@ public sealed record CommandLine
           --headless             run without a window (needs --autopilot)
           --autopilot SECONDS    let the autopilot ride for SECONDS of game time, then exit
           --monkey EVENTS        play EVENTS random inputs across every screen and check the game holds (with --headless)
-          --mode oneway|twoway   the autopilot's driving mode (default oneway)
+          --mode oneway|twoway|timetrial
+                                 the autopilot's driving mode (default oneway)
           --level country|desert|city
                                  the autopilot's level (default country)
           --bike N               the autopilot's bike, 0-8 (default 0)
@@ -65,7 +67,7 @@ public sealed record CommandLine
           --seed S               seed of the game's random source (same seed, same ride)
           --data-dir DIR         where the save, the log and an optional settings.json live
                                  (default ~/.local/share/lanesplit)
-          --width W --height H   window size in pixels (default 1280 x 800)
+          --width W --height H   window size in pixels (default 1280 x 800, at most 7680 x 4320)
           --fullscreen           start full screen
           --aa auto|msaa|filter|off
                                  how the world's edges are smoothed: msaa multisamples (for a
@@ -83,7 +85,11 @@ public sealed record CommandLine
           --at SECONDS[,S...]    ... this many seconds after start (default 3); several
                                  times, rising, save a series FILE-S.png and exit after the last
           --verbose              print the game's log to the console
+          --write-icon FILE      write the game's icon as a PNG (for a desktop entry) and exit
         """;
+
+    /// <summary>The largest window asked for on the command line (8K): beyond it the off-screen targets alone take gigabytes.</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -98,14 +104,14 @@ public sealed record CommandLine
                 "--headless" => c with { Headless = true },
                 "--autopilot" => c with { AutopilotSeconds = PositiveFloat(a, Value()) },
                 "--monkey" => c with { MonkeyEvents = IntIn(a, Value(), 1, 100_000_000) },
-                "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, var v => throw new UsageException($"--mode takes oneway or twoway, not '{v}'") } },
+                "--mode" => c with { Mode = Value() switch { "oneway" => DefaultValues.levelmode.oneway, "twoway" => DefaultValues.levelmode.twoway, "timetrial" => DefaultValues.levelmode.timetrial, var v => throw new UsageException($"--mode takes oneway, twoway or timetrial, not '{v}'") } },
                 "--level" => c with { Level = Value() switch { "country" => CityGenerator.Level.country, "desert" => CityGenerator.Level.desert, "city" => CityGenerator.Level.city, var v => throw new UsageException($"--level takes country, desert or city, not '{v}'") } },
                 "--bike" => c with { Bike = IntIn(a, Value(), 0, 8) },
                 "--revive" => c with { Revive = Value() switch { "yes" => true, "no" => false, var v => throw new UsageException($"--revive takes yes or no, not '{v}'") } },
                 "--seed" => c with { Seed = IntIn(a, Value(), int.MinValue, int.MaxValue), SeedGiven = true },
-                "--data-dir" => c with { DataDir = Value() },
-                "--width" => c with { Width = IntIn(a, Value(), 320, 16384) },
-                "--height" => c with { Height = IntIn(a, Value(), 240, 16384) },
+                "--data-dir" => c with { DataDir = Value() is { Length: > 0 } dir ? dir : throw new UsageException("--data-dir needs a folder, not an empty name") },
+                "--width" => c with { Width = IntIn(a, Value(), 320, MaxWidth) },
+                "--height" => c with { Height = IntIn(a, Value(), 240, MaxHeight) },
                 "--fullscreen" => c with { Fullscreen = true },
                 "--aa" => c with { Antialias = AntialiasChoice.TryParse(Value(), out var aa) ? aa : throw new UsageException($"--aa takes auto, msaa, filter or off, not '{args[i]}'") },
                 "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },
@@ -115,6 +121,7 @@ public sealed record CommandLine
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = RisingTimes(a, Value()) },
                 "--verbose" => c with { Verbose = true },
+                "--write-icon" => c with { WriteIconFile = Value() },
                 _ => throw new UsageException($"unknown option '{a}' (try --help)"),
             };
         }

@@ -7,6 +7,7 @@ using Lanesplit.Desktop.Input;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Game.Content.Skin;
 using Lanesplit.Game.Content.Sound;
+using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Desktop;
@@ -15,9 +16,16 @@ namespace Lanesplit.Desktop;
 public static class WindowRun
 {
     /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
-    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null)
+    /// <param name="started">Gets the engine once its first scene is loaded, before the window opens (a bench's probe).</param>
+    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null, Action<Engine>? started = null)
     {
         using var log = GameLauncher.CreateLog(cmd.Launch);
+        // Before the save is opened: a run that cannot have a window leaves the save alone.
+        if (!DisplayProbe.CanOpenWindow(out var noWindow))
+        {
+            log.Error($"the window could not be opened: {noWindow}");
+            return 1;
+        }
         // As headless: the autopilot's coins are not the player's unless a data folder is named.
         ISettingsStore? store = cmd.AutopilotSeconds != null && cmd.DataDir == null ? new MemorySettingsStore() : null;
         // The sounds and the skin's pictures are made while the engine starts; the main scene takes them when it is built.
@@ -27,6 +35,7 @@ public static class WindowRun
         using var engine = GameLauncher.CreateEngine(cmd.Launch, log, out var settings, store, RaylibAudioDevice.TryOpen(log), SystemUrlOpener.Open);
         if (cmd.AutopilotSeconds is { } seconds) HeadlessRide.Start(engine, cmd.Ride, cmd.Verbose ? Console.WriteLine : null);
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+        started?.Invoke(engine);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
         using var rides = new RideWatch();
         return DesktopHost.Run(engine, new DesktopOptions

@@ -11,7 +11,13 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
 {
     static readonly TimeSpan Ride = TimeSpan.FromSeconds(90);
     readonly XvfbDisplay x;
-    public AntialiasTests(XvfbDisplay display) => x = display;
+    readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public AntialiasTests(XvfbDisplay display, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        x = display;
+        this.output = output;
+    }
 
     [GeneratedRegex(@"OpenGL renderer: (.*); anti-aliasing: (\w+)")]
     private static partial Regex ChoiceLine();
@@ -35,6 +41,9 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
     static double WorldBelowTheHorizon(RgbImage img) =>
         img.SoftEdgeShare(img.Width * 35 / 100, img.Height / 2, img.Width * 34 / 100, img.Height / 2);
 
+    // Smoothed, the share runs from 0.24 to 0.42 with what the ride shows at the shot (0.01 with no smoothing at all).
+    const double SmoothedShare = 0.2;
+
     [SkippableTheory]
     [InlineData("off")]
     [InlineData("auto")]
@@ -53,8 +62,9 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
 
         var img = RgbImage.Load(shot);
         double soft = WorldBelowTheHorizon(img);
+        output.WriteLine($"--aa {mode}: soft share {soft:0.00}");
         if (mode == "off") Assert.True(soft < 0.1, $"without anti-aliasing edges step from pixel to pixel (soft share {soft:0.00})");
-        else Assert.True(soft > 0.25, $"with --aa {mode} the edges in the screenshot are smoothed (soft share {soft:0.00})");
+        else Assert.True(soft > SmoothedShare, $"with --aa {mode} the edges in the screenshot are smoothed (soft share {soft:0.00})");
     }
 
     [SkippableFact]
@@ -110,6 +120,6 @@ public partial class AntialiasTests : IClassFixture<XvfbDisplay>
         Assert.True(sky.b > sky.r && sky.b > 120, $"the top of the resized view is sky, not {sky}");
         Assert.True(img.DistinctColours(0, img.Height / 2, img.Width, img.Height / 2) > 40, "the lower view holds a drawn world");
         double soft = WorldBelowTheHorizon(img);
-        Assert.True(soft > 0.25, $"the resized picture is still smoothed (soft share {soft:0.00})");
+        Assert.True(soft > SmoothedShare, $"the resized picture is still smoothed (soft share {soft:0.00})");
     }
 }

@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--bike", "9")]
     [InlineData("--autopilot", "soon")]
     [InlineData("--screenshot", "a.png", "--at", "6,4")]
+    // An empty folder name would put the save in whatever folder the game was started from.
+    [InlineData("--data-dir", "")]
+    [InlineData("--width", "16384", "--height", "16384")]
     public void BadOptionsExitTwoWithOneLineSaying(params string[] args)
     {
         var (code, stdout, stderr) = GameProcess.Run(args, Quick);
@@ -36,6 +39,25 @@ public class CommandLineTests
         var (code, _, stderr) = GameProcess.Run(["--autopilot", "2"], Quick, display: null, dataDir: data.Path);
         Assert.Equal(1, code);
         Assert.Contains("window", stderr);
+    }
+}
+
+/// <summary>An X server that answers but has no GLX, so no OpenGL context can be made on it.</summary>
+public sealed class NoGlxDisplay() : XvfbDisplay(1280, 800, "-extension", "GLX");
+
+public sealed class NoGlxTests(NoGlxDisplay x) : IClassFixture<NoGlxDisplay>
+{
+    [SkippableFact]
+    public void ADisplayWithoutGlxExitsOneWithOneLineNamingItAndLeavesTheSaveAlone()
+    {
+        Skip.If(x.Unavailable != null, x.Unavailable);
+        using var data = new TempDir();
+        var (code, _, stderr) = GameProcess.Run([], TimeSpan.FromSeconds(30), display: x.Display, dataDir: data.Path);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("GLX", line);
+        Assert.False(File.Exists(System.IO.Path.Combine(data.Path, "settings.db")), "the save was opened for a window that could not be made");
     }
 }
 

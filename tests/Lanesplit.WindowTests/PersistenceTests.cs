@@ -80,11 +80,18 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
             var (px, py) = input.CanvasToWindow(ConfirmYesX, ConfirmYesY);
             x.Tool("xdotool", "mousemove", "--sync", px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(80);
-            x.Tool("xdotool", "mousedown", "1");
-            Thread.Sleep(60);
-            x.Tool("xdotool", "mouseup", "1");
-            Thread.Sleep(100); // a few frames: the click is taken, nothing after it gets time to save
-            game.Kill();       // SIGKILL: no quit, no pause, no disposal
+            // The box closes in the frame that takes the YES; on a loaded machine a press and release can fall
+            // within one frame and go unseen, and a player would click again.
+            for (int attempt = 1; trace.LastScreen() == "Confirm"; attempt++)
+            {
+                Assert.True(attempt <= 3, "the YES was not taken in three clicks");
+                x.Tool("xdotool", "mousedown", "1");
+                Thread.Sleep(60);
+                x.Tool("xdotool", "mouseup", "1");
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(4);
+                while (trace.LastScreen() == "Confirm" && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(20);
+            }
+            game.Kill(); // SIGKILL as soon as the box is gone: no quit, no pause, no disposal
             game.WaitForExit(Step);
         }
 

@@ -17,28 +17,53 @@ public class XvfbDisplay : IDisposable
 
     public XvfbDisplay() : this(1280, 800) { }
 
-    protected XvfbDisplay(int width, int height)
+    /// <param name="serverOptions">More options for the server (leaving out an extension, say).</param>
+    protected XvfbDisplay(int width, int height, params string[] serverOptions)
     {
         Width = width;
         Height = height;
         string? xvfb = Which("Xvfb");
         if (xvfb == null) { Unavailable = "Xvfb is not installed"; return; }
-        for (int n = 90 + Random.Shared.Next(0, 200), tries = 0; tries < 20; n++, tries++)
+        var (first, count) = DisplayRange();
+        // Test classes that run side by side start their servers one at a time.
+        lock (starting)
         {
-            if (InUse(n)) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (int i = 0; i < 50 && !p.HasExited; i++)
+            for (int tries = 0, n = first + Random.Shared.Next(0, count); tries < Math.Min(count, 20); tries++, n = first + (n - first + 1) % count)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) { server = p; Display = $":{n}"; return; }
-                Thread.Sleep(100);
+                if (InUse(n)) continue;
+                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }.Concat(serverOptions)) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                for (int i = 0; i < 50 && !p.HasExited; i++)
+                {
+                    // The display is ours only once our server holds its lock: a server that lost the number to
+                    // another one started at the same moment sees that one's socket before it gives up.
+                    if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id) { server = p; Display = $":{n}"; return; }
+                    Thread.Sleep(100);
+                }
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
             }
-            if (!p.HasExited) p.Kill();
         }
         Unavailable = "Xvfb did not start";
+    }
+
+    static readonly object starting = new();
+
+    /// <summary>
+    /// The display numbers to pick from: LANESPLIT_TEST_DISPLAYS=FIRST-LAST keeps the suite off numbers that other
+    /// servers on the machine use; by default a wide range, so two suites side by side seldom meet.
+    /// </summary>
+    static (int first, int count) DisplayRange()
+    {
+        string? range = Environment.GetEnvironmentVariable("LANESPLIT_TEST_DISPLAYS");
+        if (range == null) return (90, 200);
+        var ends = range.Split('-');
+        if (ends.Length == 2 && int.TryParse(ends[0], out int first) && int.TryParse(ends[1], out int last) && first >= 0 && last >= first)
+            return (first, last - first + 1);
+        throw new ArgumentException($"LANESPLIT_TEST_DISPLAYS is FIRST-LAST (as 160-169), not \"{range}\"");
     }
 
     /// <summary>
@@ -48,14 +73,19 @@ public class XvfbDisplay : IDisposable
     /// </summary>
     static bool InUse(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        return LockOwner(n) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    /// <summary>The process named in display <paramref name="n"/>'s lock file; null when there is none or it cannot be read.</summary>
+    static int? LockOwner(int n)
+    {
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
         }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     public static string? Which(string tool)

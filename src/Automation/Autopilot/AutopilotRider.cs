@@ -6,6 +6,7 @@ using Lanesplit.Game.Ride;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Game.Ui;
@@ -39,6 +40,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
     int crashes, revives, runs;
+    bool finished;
     float answerAt = -1f, gameOverAt = -1f, replayAt = -1f;
     readonly StringBuilder line = new(160);
 
@@ -176,6 +178,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         else if (now >= replayAt)
         {
             replayAt = -1f;
+            if (EndsAtGameOver()) return;
             Press(replay);
             runs++;
             gasHeld = false;
@@ -195,12 +198,22 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         if (replayAt >= 0f && now >= replayAt && CarController.gameOver)
         {
             replayAt = -1f;
+            if (EndsAtGameOver()) return;
             GameOverScreen.onGameRestartListener.Raise();
             ObjectPool.Instance.Replay();
             ObjectPool.Instance.createTrafficVehicleObjectPool();
             runs++;
             gasHeld = false;
         }
+    }
+
+    // A time trial is one run against the clock: the ride ends with its game over instead of replaying.
+    bool EndsAtGameOver()
+    {
+        if (!TimeTrialRun.Active) return false;
+        finished = true;
+        App.Quit();
+        return true;
     }
 
     // A click as the event system makes it: the button's own click, which the toolkit broadcasts.
@@ -329,7 +342,16 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
         return string.Create(inv,
             $"summary: bike={options.Bike} level={options.Level} mode={options.Mode} topSpeed={bike.maxSpeed} reachedTopSpeedAt={top} " +
             $"runs={runs} crashes={crashes} revives={revives} distance={CarController.distance:0} totalDistance={CarController.totalDistance:0} " +
-            $"score={CarController.finalScore} totalScore={CarController.totalScore} closeCalls={CarController.totalOvertakes}");
+            $"score={CarController.finalScore} totalScore={CarController.totalScore} closeCalls={CarController.totalOvertakes}") +
+            TimeTrialSummary();
+    }
+
+    // Only a time trial adds to the summary, so the endless modes' lines read as they always have.
+    string TimeTrialSummary()
+    {
+        if (options.Mode != DefaultValues.levelmode.timetrial || TimeTrialRun.Existing is not { } run) return "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $" checkpoints={run.Clock.CheckpointsPassed} clockLeft={run.Clock.SecondsLeft:0.0} timeUp={(run.Clock.IsUp ? "yes" : "no")} ended={(finished ? "yes" : "no")} at={Time.unscaledTime:0.0} s");
     }
 
     // Stand-in screens. The HUD's texts are the real HUD's business; here only the run's flow matters.
@@ -349,6 +371,12 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     }
 
     public void HideImpact() { }
+
+    public void ShowCheckpoint(int number, float secondsAdded) { }
+
+    public void ShowQuest(string text, bool done) { }
+
+    public void ShowTimeUp() => gameOverAt = Time.unscaledTime + HudScreen.BannerSeconds;
 
     public void GetConfiramtionScreen(int type, SceneObject target, int cost)
     {

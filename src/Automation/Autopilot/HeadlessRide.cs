@@ -22,14 +22,14 @@ public static class HeadlessRide
         var rider = Start(engine, ride, output.WriteLine);
         using var trace = TraceWriter.Open(traceFile, engine, log);
         var clock = Stopwatch.StartNew();
-        int frames = (int)MathF.Ceiling(ride.Seconds / FrameDelta);
-        for (int i = 0; i < frames && !engine.App.QuitRequested; i++)
+        int frames = (int)MathF.Ceiling(ride.Seconds / FrameDelta), ran = 0;
+        for (; ran < frames && !engine.App.QuitRequested; ran++)
         {
             engine.Frame(FrameDelta);
             trace?.Frame(engine.Clock.unscaledTimeAsDouble, SimulatedFps);
         }
         output.WriteLine(rider.Summary());
-        output.WriteLine(FormattableString.Invariant($"wall: {clock.Elapsed.TotalSeconds:0.00} s for {frames} frames"));
+        output.WriteLine(FormattableString.Invariant($"wall: {clock.Elapsed.TotalSeconds:0.00} s for {ran} frames"));
         return 0;
     }
 

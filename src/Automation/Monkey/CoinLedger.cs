@@ -10,7 +10,6 @@ namespace Lanesplit.Automation.Monkey;
 internal sealed class CoinLedger
 {
     const string CoinKey = "CoinBalance";
-    const int VideoReward = 1000;
 
     Preferences prefs = null!;
     string lastStored = "";
@@ -23,7 +22,7 @@ internal sealed class CoinLedger
     public void Start(Preferences preferences, bool keepBalance = false)
     {
         prefs = preferences;
-        lastStored = prefs.Store.GetString(CoinKey);
+        lastStored = prefs.Save.GetString(CoinKey);
         int now = prefs.GetCoinBalance();
         if (keepBalance && now != Balance) throw new MonkeyFailure($"coins were {Balance} before the relaunch and {now} after it");
         if (!keepBalance) start = now;
@@ -34,14 +33,14 @@ internal sealed class CoinLedger
     public void Check(GameManager gm)
     {
         // Decrypting is slow; the stored text changes only when the balance is written.
-        string stored = prefs.Store.GetString(CoinKey);
+        string stored = prefs.Save.GetString(CoinKey);
         if (stored == lastStored) return;
         lastStored = stored;
         int now = prefs.GetCoinBalance();
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked();
-        if (delta == VideoReward) credits += delta;
+        if (delta == Wallet.VideoReward) credits += delta;
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;
         else if (delta != 0)

@@ -4,6 +4,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 
@@ -36,27 +37,67 @@ public sealed class MonkeyRun
         ledger = new CoinLedger();
     }
 
+    /// <summary>
+    /// Plays <paramref name="events"/> events. With a data folder named the game plays on the file store there, as a
+    /// player's would, and the balance the ledger followed must be the one a new launch reads back from the file; with
+    /// none it plays on a store in memory and writes no line into the player's own folder.
+    /// </summary>
     public static int Run(LaunchOptions launch, int events, TextWriter output)
     {
-        using var log = GameLauncher.CreateLog(launch);
+        bool onFile = launch.DataDir != null;
+        using var log = onFile ? GameLauncher.CreateLog(launch) : new Log();
         log.EchoToStderr = false;
-        using var engine = GameLauncher.CreateEngine(launch, log, new MemorySettingsStore());
+        var engine = GameLauncher.CreateEngine(launch, log, onFile ? null : new MemorySettingsStore());
         var run = new MonkeyRun(engine, events, launch.Seed);
-        return run.Play(output, launch.Seed);
+        int result;
+        try
+        {
+            result = run.Play(output, launch.Seed);
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+        if (result != 0 || !onFile) return result;
+        return run.CheckReadBack(launch, log, output);
+    }
+
+    // A new launch over the same folder must find the balance the last launch ended with.
+    int CheckReadBack(LaunchOptions launch, Log log, TextWriter output)
+    {
+        using var again = GameLauncher.CreateEngine(launch, log);
+        if (!OpenFirstScreen(again, out _))
+        {
+            output.WriteLine("monkey: FAILED: the game never opened its first screen on the relaunch over the save");
+            return 1;
+        }
+        int stored = GameManager.Instance.preferences.GetCoinBalance();
+        if (stored != ledger.Balance)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"monkey: FAILED: the run ended with {ledger.Balance} coins but the save in {launch.DataDir} reads back {stored}"));
+            return 1;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: the save in {launch.DataDir} reads back {stored} coins"));
+        return 0;
+    }
+
+    static bool OpenFirstScreen(Engine engine, out int frames)
+    {
+        engine.LoadSceneNow(GameLauncher.BootSceneIndex);
+        frames = 0;
+        // The boot scene waits half a second, then the main scene opens its first screen.
+        for (; frames < 240 && GameManager.Existing?.currentScreen == null; frames++) engine.Frame(FrameDelta);
+        return GameManager.Existing?.currentScreen != null;
     }
 
     int Play(TextWriter output, int seed)
     {
         try
         {
-            engine.LoadSceneNow(GameLauncher.BootSceneIndex);
-            // The boot scene waits half a second, then the main scene opens its first screen.
-            for (int i = 0; i < 240 && GameManager.Existing?.currentScreen == null; i++)
-            {
-                engine.Frame(FrameDelta);
-                frame++;
-            }
-            if (GameManager.Existing?.currentScreen == null) throw new MonkeyFailure("the game never opened its first screen");
+            bool opened = OpenFirstScreen(engine, out int frames);
+            frame += frames;
+            if (!opened) throw new MonkeyFailure("the game never opened its first screen");
             ledger.Start(GameManager.Instance.preferences);
             for (int e = 0; e < events; e++) NextEvent();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

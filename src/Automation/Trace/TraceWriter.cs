@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
@@ -18,7 +19,8 @@ namespace Lanesplit.Automation.Trace;
 /// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
 /// engine channel is playing; null without a game manager), <c>bend</c> (the road's sideways curvature) and
-/// <c>bikeX</c> (the bike's sideways position; null without a bike).
+/// <c>bikeX</c> (the bike's sideways position; null without a bike), <c>clock</c> and <c>checkpoints</c> (the time
+/// trial's seconds left and checkpoints passed; null in the endless modes).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -34,7 +36,8 @@ public sealed class TraceWriter : IDisposable
         TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
         Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend"),
-        BikeX = JsonEncodedText.Encode("bikeX");
+        BikeX = JsonEncodedText.Encode("bikeX"), Clock = JsonEncodedText.Encode("clock"),
+        Checkpoints = JsonEncodedText.Encode("checkpoints");
 
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
@@ -139,6 +142,16 @@ public sealed class TraceWriter : IDisposable
         else json.WriteNull(EngineSound);
         json.WriteNumber(Bend, Math.Round(engine.RoadBend.curvatureX, 4));
         if (bike != null) json.WriteNumber(BikeX, Math.Round(bike.transform.position.x, 3)); else json.WriteNull(BikeX);
+        if (TimeTrialRun.Active && TimeTrialRun.Existing is { } trial)
+        {
+            json.WriteNumber(Clock, Math.Round(trial.Clock.SecondsLeft, 2));
+            json.WriteNumber(Checkpoints, trial.Clock.CheckpointsPassed);
+        }
+        else
+        {
+            json.WriteNull(Clock);
+            json.WriteNull(Checkpoints);
+        }
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';

@@ -29,7 +29,11 @@ public sealed partial class RaylibAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(log);
         if (open) throw new InvalidOperationException("the raylib audio device is already open");
+        AlsaMessages.Silence();
+        // raylib's own line about a missing device would repeat the one warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("no audio device: running silent");

@@ -52,6 +52,7 @@ public static class DesktopHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        WindowIcon.Apply();
         // raylib writes screenshots into the folder that was current when the window opened.
         string screenshotFolder = Directory.GetCurrentDirectory();
 

@@ -4,7 +4,8 @@ namespace Lanesplit.Desktop.Hosting;
 
 /// <summary>
 /// Checks that a window can be opened before raylib tries: when its windowing layer fails to start, raylib goes on
-/// to set up OpenGL without a context and the process dies. On Linux the window goes through X11.
+/// to set up OpenGL without a context and the process dies. On Linux the window goes through X11, and its OpenGL
+/// through the server's GLX extension.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
@@ -31,8 +32,27 @@ internal static unsafe class DisplayProbe
                 reason = $"the X display '{display}' cannot be reached";
                 return false;
             }
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return true;
+            try
+            {
+                // Without GLX the server can show a window but not give it an OpenGL context, and raylib dies making one.
+                if (NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
+                {
+                    int opcode, firstEvent, firstError;
+                    fixed (byte* name = "GLX"u8)
+                    {
+                        if (((delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query)(connection, name, &opcode, &firstEvent, &firstError) == 0)
+                        {
+                            reason = $"the X display '{display}' has no GLX extension, so it cannot give the game an OpenGL context";
+                            return false;
+                        }
+                    }
+                }
+                return true;
+            }
+            finally
+            {
+                ((delegate* unmanaged<nint, int>)close)(connection);
+            }
         }
         finally
         {

@@ -14,7 +14,7 @@ public sealed partial class CanvasRenderer
     void DrawText(in UiDrawItem item, Canvas canvas, in CanvasPixels px)
     {
         var text = item.text!;
-        if (!fonts.TryGet(item.fontSize * px.scale, out var font)) return;
+        if (!fonts.TryGet(item.font, item.fontSize * px.scale, out var font)) return;
         TextLayout.BreakLines(text, item.font, item.fontSize, item.size.x, item.wordWrap, canvas.TextMeasurer, lines);
         if (lines.Count == 0) return;
 

@@ -4,21 +4,25 @@ using Lanesplit.Platform.Logging;
 
 namespace Lanesplit.Desktop.Rendering;
 
-/// <summary>A font file that passed the checks, with its metrics.</summary>
-public sealed record FontCandidate(string Path, TrueTypeMetrics Metrics);
+/// <summary>A font file that passed the checks, with its metrics and advances.</summary>
+public sealed record FontCandidate(string Path, TrueTypeFace Face)
+{
+    public TrueTypeMetrics Metrics => Face.Metrics;
+}
 
 /// <summary>
-/// Finds the UI's typeface, a bold sans-serif: the file the <c>uiFont</c> setting names, then the files of
-/// <see cref="PreferredFiles"/> in that order wherever they are under <see cref="Folders"/>, then what fontconfig
-/// picks for "sans-serif:bold". Only single .ttf/.otf files with sane metrics pass (raylib loads nothing else);
-/// a setting that names no such file is reported once and the search goes on.
+/// Finds the typeface of a UI font family, a bold sans-serif: the file the <c>uiFont</c> setting names, then the
+/// files of <see cref="PreferredFiles"/> for the family in that order wherever they are under <see cref="Folders"/>,
+/// then what fontconfig picks for "sans-serif:bold". A family whose name ends in "-condensed" prefers the condensed
+/// faces and falls back on the regular ones. Only single .ttf/.otf files with sane metrics, advances and a Unicode
+/// character map pass (raylib loads nothing else); a setting that names no such file is reported once and the search
+/// goes on.
 /// </summary>
 public sealed class FontSearch
 {
-    /// <summary>Bold sans-serif files found on common desktops, best first: a condensed face fits the skin's boxes.</summary>
-    public static readonly IReadOnlyList<string> PreferredFiles =
+    /// <summary>Bold sans-serif files found on common desktops, best first.</summary>
+    public static readonly IReadOnlyList<string> RegularFiles =
     [
-        "DejaVuSansCondensed-Bold.ttf",
         "DejaVuSans-Bold.ttf",
         "NotoSans-Bold.ttf",
         "LiberationSans-Bold.ttf",
@@ -35,6 +39,22 @@ public sealed class FontSearch
         "NimbusSans-Bold.otf",
     ];
 
+    /// <summary>Condensed bold sans-serif files, best first: figures and captions in long numbers fit their boxes in them.</summary>
+    public static readonly IReadOnlyList<string> CondensedFiles =
+    [
+        "DejaVuSansCondensed-Bold.ttf",
+        "NotoSans-CondensedBold.ttf",
+        "LiberationSansNarrow-Bold.ttf",
+        "arialnb.ttf",
+        "NimbusSansNarrow-Bold.otf",
+    ];
+
+    /// <summary>The files tried for <paramref name="family"/>, best first.</summary>
+    public static IReadOnlyList<string> PreferredFiles(string family) =>
+        family.EndsWith("-condensed", StringComparison.Ordinal) ? [.. CondensedFiles, .. RegularFiles] : RegularFiles;
+
+    Dictionary<string, string>? index;
+
     /// <summary>Where to look, searched with their subfolders; earlier folders win for the same file name.</summary>
     public IReadOnlyList<string> Folders { get; init; } = SystemFolders();
 
@@ -42,12 +62,13 @@ public sealed class FontSearch
     public Func<string?> FontConfig { get; init; } = FontConfigMatch;
 
     /// <summary>
-    /// The usable candidates in the order above, each file once, checked lazily: the folders are listed and fontconfig
-    /// asked only when the earlier candidates did not serve. Files that fail the checks are reported on
-    /// <paramref name="log"/> and skipped.
+    /// The usable candidates for <paramref name="family"/> in the order above, each file once, checked lazily: the
+    /// folders are listed (once for every family) and fontconfig asked only when the earlier candidates did not serve.
+    /// Files that fail the checks are reported on <paramref name="log"/> and skipped.
     /// </summary>
-    public IEnumerable<FontCandidate> Usable(string? setting, Log log)
+    public IEnumerable<FontCandidate> Usable(string family, string? setting, Log log)
     {
+        ArgumentException.ThrowIfNullOrEmpty(family);
         ArgumentNullException.ThrowIfNull(log);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (!string.IsNullOrWhiteSpace(setting))
@@ -58,8 +79,8 @@ public sealed class FontSearch
             else log.Warning($"the uiFont setting names {path}, which cannot be used ({problem}); looking for a system font instead");
         }
 
-        var index = IndexFolders();
-        foreach (var name in PreferredFiles)
+        index ??= IndexFolders();
+        foreach (var name in PreferredFiles(family))
         {
             if (!index.TryGetValue(name, out var path) || !seen.Add(path)) continue;
             if (Check(path, out var candidate, out var problem)) yield return candidate;
@@ -82,7 +103,7 @@ public sealed class FontSearch
         candidate = null!;
         if (!File.Exists(path))
         {
-            problem = "there is no such file";
+            problem = Directory.Exists(path) ? "it is a folder, not a font file" : "there is no such file";
             return false;
         }
         var ext = Path.GetExtension(path);
@@ -91,15 +112,15 @@ public sealed class FontSearch
             problem = "only .ttf and .otf files can be loaded";
             return false;
         }
-        if (!TrueTypeMetrics.TryRead(path, out var metrics, out problem)) return false;
-        candidate = new FontCandidate(path, metrics);
+        if (!TrueTypeFace.TryRead(path, out var face, out problem)) return false;
+        candidate = new FontCandidate(path, face);
         return true;
     }
 
     /// <summary>File name (any case) → full path of the first such file: earlier folder first, then path order.</summary>
     Dictionary<string, string> IndexFolders()
     {
-        var index = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.System };
         foreach (var folder in Folders)
         {
@@ -111,9 +132,9 @@ public sealed class FontSearch
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             files.Sort(StringComparer.Ordinal);
-            foreach (var f in files) index.TryAdd(Path.GetFileName(f), Path.GetFullPath(f));
+            foreach (var f in files) found.TryAdd(Path.GetFileName(f), Path.GetFullPath(f));
         }
-        return index;
+        return found;
     }
 
     /// <summary>The font folders of this operating system, the user's own first.</summary>

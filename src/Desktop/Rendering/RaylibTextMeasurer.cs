@@ -5,9 +5,10 @@ namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
 /// Measures a canvas's texts with the fonts they are drawn in, at the canvas's current scale: the widths are the
-/// drawn pixels over the scale, so a line the layout keeps within its rectangle is drawn within it too. Every font
-/// slot maps to the one UI typeface. Without loaded fonts (before the window, after it) it measures as the
-/// headless fallback does.
+/// drawn pixels over the scale, so a line the layout keeps within its rectangle is drawn within it too. A font with
+/// a typeface file is measured from the file's advances (exactly as raylib makes them, with no atlas needed for a
+/// size only tried); raylib's built-in font from its atlas. Without loaded fonts (before the window, after it) it
+/// measures as the headless fallback does.
 /// </summary>
 public sealed class RaylibTextMeasurer(Canvas canvas, FontLibrary fonts) : ITextMeasurer
 {
@@ -17,7 +18,8 @@ public sealed class RaylibTextMeasurer(Canvas canvas, FontLibrary fonts) : IText
     public float MeasureWidth(UiFont? font, int fontSize, ReadOnlySpan<char> text)
     {
         float scale = Canvas.scaleFactor;
-        return Fonts.TryGet(fontSize * scale, out var f)
+        if (Fonts.Typeface(font) is { } typeface) return typeface.Face.MeasureUnits(text, fontSize, scale);
+        return Fonts.TryGet(font, fontSize * scale, out var f)
             ? f.MeasurePx(text) / scale
             : FallbackTextMeasurer.Instance.MeasureWidth(font, fontSize, text);
     }
@@ -25,7 +27,8 @@ public sealed class RaylibTextMeasurer(Canvas canvas, FontLibrary fonts) : IText
     public float LineHeight(UiFont? font, int fontSize)
     {
         float scale = Canvas.scaleFactor;
-        return Fonts.TryGet(fontSize * scale, out var f)
+        if (Fonts.Typeface(font) is { } typeface) return typeface.Face.LineHeightUnits(fontSize, scale);
+        return Fonts.TryGet(font, fontSize * scale, out var f)
             ? f.LineHeight / scale
             : FallbackTextMeasurer.Instance.LineHeight(font, fontSize);
     }

@@ -9,7 +9,7 @@ namespace Lanesplit.Game.Core;
 /// </summary>
 public sealed class DefaultValues : Persistent<DefaultValues>
 {
-    public enum levelmode { oneway = 0, twoway = 1 }
+    public enum levelmode { oneway = 0, twoway = 1, timetrial = 2 }
 
     public float BlockDistance;
     public int reappearDistance;
@@ -69,10 +69,14 @@ public sealed class DefaultValues : Persistent<DefaultValues>
     /// <summary>The farthest traffic distance becomes the bike's traffic value.</summary>
     public void SetTrafficDistance(int vehicle, int upgrade) => trafficDistance.y = vehicleUpgradeValue(vehicle, 4, upgrade);
 
-    /// <summary>0 selects one way, 1 two way; anything else keeps the current mode.</summary>
+    /// <summary>0 selects one way, 1 two way, 2 the time trial; anything else keeps the current mode.</summary>
     public void SetDrivingMode(int m)
     {
         if (m == 0) mode = levelmode.oneway;
         else if (m == 1) mode = levelmode.twoway;
+        else if (m == 2) mode = levelmode.timetrial;
     }
+
+    /// <summary>Whether all traffic rides the bike's way: every mode but two way.</summary>
+    public bool OneWayTraffic => mode != levelmode.twoway;
 }

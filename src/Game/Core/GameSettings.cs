@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Text.Json;
 using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Game.Core;
 
@@ -124,7 +125,7 @@ public sealed class GameSettings
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = RegularFile.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -170,7 +171,7 @@ public sealed class GameSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+            doc = JsonDocument.Parse(RegularFile.ReadAllText(file), JsonOptions);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

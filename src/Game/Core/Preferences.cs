@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.Game.Core;
 
@@ -10,8 +12,13 @@ namespace Lanesplit.Game.Core;
 /// Everything the game keeps between launches. Coins and high scores are encrypted strings read and written on every
 /// call; the unlock and upgrade strings are loaded at wake-up, changed in memory and written back on pause and disable
 /// (and at once whenever a purchase changes them); switches, flags and times are plain ints.
-/// A stored value that cannot be read is reset to its initial value with one warning: stored data never stops the game.
+/// A stored value that cannot be read is reset to its initial value with one warning, and what it held is kept under
+/// the key with <see cref="DamagedSuffix"/>: stored data never stops the game and never vanishes. When most encrypted
+/// values fail to decrypt at once, the configured pass phrase or salt is not the one the save was written with: the
+/// game plays with starting values for them in memory and writes none of them, so the old configuration, restored,
+/// reads everything back. Several writes made inside <see cref="WriteTogether"/> reach the store as one transaction.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The save is the engine's store, which the engine disposes, or an overlay on it that holds nothing to release.")]
 public class Preferences : Component
 {
     public EnDec codec = null!;
@@ -29,6 +36,7 @@ public class Preferences : Component
 
     const string ModeStateKey = "modeState", LevelStateKey = "levelState", CarStateKey = "carState", UpgradeStateKey = "upgradeState";
     const string CoinBalanceKey = "CoinBalance", HighScoreKey = "HighScore", HighScoreTwoWayKey = "HighScoreTwoWay";
+    const string HighScoreTimeTrialKey = "HighScoreTimeTrial";
 
     const string InitialModeState = "100";
     const string InitialLevelState = "1000";
@@ -39,7 +47,30 @@ public class Preferences : Component
 
     const int LastQuest = 93;
 
+    /// <summary>Added to a key to name where the unreadable value it held is kept.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    // Every encrypted key: a configuration that opens none of them is not the one the save was made with.
+    static readonly string[] EncryptedKeys =
+        [ModeStateKey, LevelStateKey, CarStateKey, UpgradeStateKey, CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey, HighScoreTimeTrialKey];
+
     bool awake;
+    ISettingsStore? save;
+    List<SettingsWrite>? pending;
+
+    /// <summary>
+    /// Where this game's values are read and written: the engine's store, or, when the save was written under another
+    /// key, that store with the encrypted keys held in memory only.
+    /// </summary>
+    public ISettingsStore Save => save ??= Store;
+
+    /// <summary>The player's coins; every change of the balance goes through it.</summary>
+    public Wallet Wallet => wallet ??= new Wallet(this, Log);
+
+    Wallet? wallet;
+
+    /// <summary>True when the save's encrypted values were written under another pass phrase or salt and are left alone.</summary>
+    public bool SaveKeyMismatch { get; private set; }
 
     /// <summary>Loads every stored value, or writes the first-run values. Called once by the game manager, before anything else.</summary>
     public void WakeUp()
@@ -52,6 +83,15 @@ public class Preferences : Component
         carState = new StringBuilder();
         upgradeState = new StringBuilder();
         awake = true;
+        save = Store;
+        if (MostEncryptedValuesFailToDecrypt(out int failed, out int present))
+        {
+            SaveKeyMismatch = true;
+            save = new MemoryOverlayStore(Store, EncryptedKeys);
+            Log.Error($"{failed} of {present} encrypted saved values do not decrypt: the save was written with another " +
+                "pass phrase or salt than settings.json gives now. The game plays with starting values, and progress will " +
+                "not be saved this session; restore the earlier settings.json to get the save back");
+        }
         GetPreferences();
         Initialize();
         FillShortState(modeState, ModeStateKey, InitialModeState.Length);
@@ -59,9 +99,71 @@ public class Preferences : Component
         FillShortState(carState, CarStateKey, InitialCarState.Length);
         FillShortState(upgradeState, UpgradeStateKey, InitialUpgradeState.Length);
         // A damaged coin balance or best score is found and reset (with its warning) at start-up, not in a menu later.
-        foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey])
-            if (Store.GetString(key).Length > 0) ReadNumber(key);
+        foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey, HighScoreTimeTrialKey])
+            if (Save.HasKey(key)) ReadNumber(key);
         ApplyRenderQuality();
+    }
+
+    bool MostEncryptedValuesFailToDecrypt(out int failed, out int present)
+    {
+        failed = present = 0;
+        foreach (var key in EncryptedKeys)
+        {
+            var stored = Store.GetString(key);
+            if (stored.Length == 0) continue;
+            present++;
+            if (!TryDecrypt(stored, out _, out _)) failed++;
+        }
+        // One value alone that does not decrypt is a damaged value, not a changed key.
+        return failed >= 2 && failed * 2 > present;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> and hands every value it stores to the store as one transaction: all of them
+    /// are saved, or, should the game stop on the way, none. Reads inside it see the values written so far.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (pending != null)
+        {
+            writes();
+            return;
+        }
+        pending = new List<SettingsWrite>();
+        try
+        {
+            writes();
+            Save.SetMany(CollectionsMarshal.AsSpan(pending));
+        }
+        finally
+        {
+            pending = null;
+        }
+    }
+
+    void Put(SettingsWrite write)
+    {
+        if (pending != null) pending.Add(write);
+        else Save.SetMany([write]);
+    }
+
+    void PutInt(string key, int value) => Put(SettingsWrite.OfInt(key, value));
+
+    int StoredInt(string key)
+    {
+        if (pending != null)
+            for (int i = pending.Count - 1; i >= 0; i--)
+                if (pending[i].Key == key) return pending[i].Text == null ? pending[i].Number : 0;
+        return Save.GetInt(key);
+    }
+
+    string StoredText(string key)
+    {
+        if (pending != null)
+            for (int i = pending.Count - 1; i >= 0; i--)
+                if (pending[i].Key == key) return pending[i].Text ?? "";
+        return Save.GetString(key);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -83,25 +185,51 @@ public class Preferences : Component
     /// <summary>First-run values, and the extension of a bike string from before it had 20 slots.</summary>
     public void Initialize()
     {
-        if (Store.GetInt("Default") == 0)
+        if (StoredInt("Default") == 0)
         {
-            Store.SetInt("Default", 1);
-            SetCoinBalance(0);
-            SetCurrentQuestIndex(0);
-            SetHighScore(0);
-            SetMusicState(1);
-            SetSfxState(1);
+            if (HoldsASave())
+            {
+                // A damaged or missing flag beside saved values: the first-run values would wipe them.
+                if (!Store.UnreadableKeys.Contains("Default"))
+                    Log.Warning($"stored value \"Default\" is {(Save.HasKey("Default") ? "damaged" : "missing")} although a save exists; " +
+                        "this is not a first run, so no saved value is reset");
+                PutInt("Default", 1);
+            }
+            else
+            {
+                PutInt("Default", 1);
+                SetCoinBalance(0);
+                SetCurrentQuestIndex(0);
+                SetHighScore(0);
+                SetMusicState(1);
+                SetSfxState(1);
+            }
         }
-        if (Store.GetInt("newDefault") == 0)
+        if (StoredInt("newDefault") == 0)
         {
-            carState.Append(CarStateExtension);
-            Store.SetInt("hasLikedFB", 0);
-            Store.SetInt("hasRatedOnStore", 0);
-            // The extended string goes to the store before the flag, so the extension runs once and a crash in between
-            // only repeats it on a string that is still short.
-            WriteState(CarStateKey, carState);
-            Store.SetInt("newDefault", 1);
+            if (carState.Length + CarStateExtension.Length == InitialCarState.Length)
+            {
+                carState.Append(CarStateExtension);
+                PutInt("hasLikedFB", 0);
+                PutInt("hasRatedOnStore", 0);
+                // The extended string goes to the store before the flag, so the extension runs once and a crash in
+                // between only repeats it on a string that is still short.
+                WriteState(CarStateKey, carState);
+            }
+            else
+                Log.Warning($"stored value \"newDefault\" is {(Save.HasKey("newDefault") ? "damaged" : "missing")} but the bike " +
+                    $"string has {carState.Length} slots, not {InitialCarState.Length - CarStateExtension.Length}; it is not extended");
+            PutInt("newDefault", 1);
         }
+    }
+
+    // Any value a played game leaves: their presence means the missing first-run flag is damage, not a first run.
+    bool HoldsASave()
+    {
+        foreach (var key in EncryptedKeys) if (Store.HasKey(key)) return true;
+        foreach (var key in (ReadOnlySpan<string>)["Music", "Sfx", "CurrentQuest", "Control"])
+            if (Store.HasKey(key)) return true;
+        return false;
     }
 
     /// <summary>Writes the four state strings back, each under a fresh random prefix.</summary>
@@ -109,10 +237,13 @@ public class Preferences : Component
     {
         // The engine disables the component on unload even if the game manager never woke it.
         if (!awake) return;
-        WriteState(ModeStateKey, modeState);
-        WriteState(LevelStateKey, levelState);
-        WriteState(CarStateKey, carState);
-        WriteState(UpgradeStateKey, upgradeState);
+        WriteTogether(() =>
+        {
+            WriteState(ModeStateKey, modeState);
+            WriteState(LevelStateKey, levelState);
+            WriteState(CarStateKey, carState);
+            WriteState(UpgradeStateKey, upgradeState);
+        });
     }
 
     public int GetCoinBalance() => ReadNumber(CoinBalanceKey);
@@ -124,8 +255,12 @@ public class Preferences : Component
 
     public void SetHighScore(int Score) => WriteNumber(CurrentHighScoreKey(), Score);
 
-    static string CurrentHighScoreKey() =>
-        Persistent<DefaultValues>.Instance.mode == DefaultValues.levelmode.oneway ? HighScoreKey : HighScoreTwoWayKey;
+    static string CurrentHighScoreKey() => Persistent<DefaultValues>.Instance.mode switch
+    {
+        DefaultValues.levelmode.twoway => HighScoreTwoWayKey,
+        DefaultValues.levelmode.timetrial => HighScoreTimeTrialKey,
+        _ => HighScoreKey,
+    };
 
     public bool GetCarUnlockState(int index) => carState[index] != '0';
     public void SetCarUnlockState(int index, bool state) => Unlock(carState, CarStateKey, index, state);
@@ -156,19 +291,19 @@ public class Preferences : Component
         WriteState(UpgradeStateKey, upgradeState);
     }
 
-    public int GetControlType() => Store.GetInt("Control");
-    public void SetControlType(int type) => Store.SetInt("Control", type);
+    public int GetControlType() => StoredInt("Control");
+    public void SetControlType(int type) => PutInt("Control", type);
 
-    public int GetMusicState() => Store.GetInt("Music");
-    public void SetMusicState(int type) => Store.SetInt("Music", type);
+    public int GetMusicState() => StoredInt("Music");
+    public void SetMusicState(int type) => PutInt("Music", type);
 
-    public int GetSfxState() => Store.GetInt("Sfx");
-    public void SetSfxState(int type) => Store.SetInt("Sfx", type);
+    public int GetSfxState() => StoredInt("Sfx");
+    public void SetSfxState(int type) => PutInt("Sfx", type);
 
     /// <summary>The Quality setting (see <see cref="RenderQuality"/>); a value no choice writes reads as automatic, with one warning.</summary>
     public int GetRenderQuality()
     {
-        int stored = Store.GetInt(RenderQualityKey);
+        int stored = StoredInt(RenderQualityKey);
         if (RenderQuality.TryScale(stored, out _)) return stored;
         if (!renderQualityWarned) Log.Warning($"stored value \"{RenderQualityKey}\" is {stored}, not a quality; it reads as Auto");
         renderQualityWarned = true;
@@ -179,7 +314,7 @@ public class Preferences : Component
     public void SetRenderQuality(int percent)
     {
         if (!RenderQuality.TryScale(percent, out _)) throw new ArgumentOutOfRangeException(nameof(percent), percent, "a quality is 0 (automatic) or 50 to 100 per cent");
-        Store.SetInt(RenderQualityKey, percent);
+        PutInt(RenderQualityKey, percent);
         ApplyRenderQuality();
     }
 
@@ -193,53 +328,62 @@ public class Preferences : Component
     const string RenderQualityKey = "RenderQuality";
     bool renderQualityWarned;
 
-    public int GetCurrentQuestIndex() => Store.GetInt("CurrentQuest");
+    public int GetCurrentQuestIndex() => StoredInt("CurrentQuest");
 
     public void SetCurrentQuestIndex(int index)
     {
         if (index >= LastQuest) AllQuestsCompleted();
-        Store.SetInt("CurrentQuest", index);
+        PutInt("CurrentQuest", index);
     }
 
     public void AllQuestsCompleted() => onAllQuestOverListener.Raise();
 
-    public int GetLastHourSpinned() => Store.GetInt("LastHourSpinned");
-    public void SetLastHourSpinned(int hour) => Store.SetInt("LastHourSpinned", hour);
+    /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
+    public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));
+    public void SetTotalDistance(int metres) => PutInt("TotalDistance", Math.Max(0, metres));
 
-    public int GetLastMinuteSpinned() => Store.GetInt("LastMinuteSpinned");
-    public void SetLastMinuteSpinned(int minute) => Store.SetInt("LastMinuteSpinned", minute);
+    public int GetLastHourSpinned() => StoredInt("LastHourSpinned");
+    public void SetLastHourSpinned(int hour) => PutInt("LastHourSpinned", hour);
 
-    public int GetLastSecondSpinned() => Store.GetInt("LastSecondSpinned");
-    public void SetLastSecondSpinned(int second) => Store.SetInt("LastSecondSpinned", second);
+    public int GetLastMinuteSpinned() => StoredInt("LastMinuteSpinned");
+    public void SetLastMinuteSpinned(int minute) => PutInt("LastMinuteSpinned", minute);
 
-    public int GetLastDaySpinned() => Store.GetInt("LastDaySpinned");
-    public void SetLastDaySpinned(int day) => Store.SetInt("LastDaySpinned", day);
+    public int GetLastSecondSpinned() => StoredInt("LastSecondSpinned");
+    public void SetLastSecondSpinned(int second) => PutInt("LastSecondSpinned", second);
 
-    public int GetLastMonthSpinned() => Store.GetInt("LastMonthSpinned");
-    public void SetLastMonthSpinned(int month) => Store.SetInt("LastMonthSpinned", month);
+    public int GetLastDaySpinned() => StoredInt("LastDaySpinned");
+    public void SetLastDaySpinned(int day) => PutInt("LastDaySpinned", day);
 
-    public int GetLastYearSpinned() => Store.GetInt("LastYearSpinned");
-    public void SetLastYearSpinned(int year) => Store.SetInt("LastYearSpinned", year);
+    public int GetLastMonthSpinned() => StoredInt("LastMonthSpinned");
+    public void SetLastMonthSpinned(int month) => PutInt("LastMonthSpinned", month);
+
+    public int GetLastYearSpinned() => StoredInt("LastYearSpinned");
+    public void SetLastYearSpinned(int year) => PutInt("LastYearSpinned", year);
 
     void LoadState(StringBuilder buffer, string key, string initial)
     {
-        var stored = Store.GetString(key);
-        if (stored.Length == 0)
+        var stored = StoredText(key);
+        string problem;
+        if (stored.Length == 0 && !Save.HasKey(key))
         {
             buffer.Append(initial);
-            if (key == CarStateKey) Store.SetInt("newDefault", 1);
+            if (key == CarStateKey) PutInt("newDefault", 1);
             return;
         }
-        if (TryDecrypt(stored, out var text, out var problem))
+        if (stored.Length == 0) problem = WrongKind(key);
+        else if (TryDecrypt(stored, out var text, out problem))
         {
             buffer.Append(text);
             return;
         }
-        WarnReset(key, problem, initial);
         buffer.Append(initial);
-        WriteState(key, buffer);
-        // A reset bike string already has its 20 slots.
-        if (key == CarStateKey) Store.SetInt("newDefault", 1);
+        WriteTogether(() =>
+        {
+            ResetDamaged(key, problem, initial);
+            WriteState(key, buffer);
+            // A reset bike string already has its 20 slots.
+            if (key == CarStateKey) PutInt("newDefault", 1);
+        });
     }
 
     // Unlocks bought with coins are saved with the coins, so a crash before the next pause cannot lose them.
@@ -250,7 +394,7 @@ public class Preferences : Component
         WriteState(key, buffer);
     }
 
-    void WriteState(string key, StringBuilder buffer) => Store.SetString(key, codec.Encrypt(buffer.ToString(), salt));
+    void WriteState(string key, StringBuilder buffer) => Put(SettingsWrite.OfText(key, codec.Encrypt(buffer.ToString(), salt)));
 
     // Only a string from another version or a damaged store can be short; the missing slots read as locked.
     void FillShortState(StringBuilder buffer, string key, int length)
@@ -262,23 +406,48 @@ public class Preferences : Component
 
     int ReadNumber(string key)
     {
-        var stored = Store.GetString(key);
-        if (stored.Length == 0)
+        var stored = StoredText(key);
+        string problem;
+        if (stored.Length == 0 && !Save.HasKey(key))
         {
             WriteNumber(key, 0);
             return 0;
         }
-        if (TryDecrypt(stored, out var text, out var problem))
+        if (stored.Length == 0) problem = WrongKind(key);
+        else if (TryDecrypt(stored, out var text, out problem))
         {
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
-            problem = "it is not a whole number";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) problem = "it is not a whole number";
+            // Coins and scores are earned, never owed.
+            else if (value < 0) problem = $"it is negative ({value})";
+            else return value;
         }
-        WarnReset(key, problem, "0");
-        WriteNumber(key, 0);
+        WriteTogether(() =>
+        {
+            ResetDamaged(key, problem, "0");
+            WriteNumber(key, 0);
+        });
         return 0;
     }
 
-    void WriteNumber(string key, int value) => Store.SetString(key, codec.Encrypt(value.ToString(CultureInfo.InvariantCulture), salt));
+    void WriteNumber(string key, int value) => Put(SettingsWrite.OfText(key, codec.Encrypt(value.ToString(CultureInfo.InvariantCulture), salt)));
+
+    // A key of these holds encrypted text; an int or an empty text in its place is a damaged value.
+    string WrongKind(string key) =>
+        Save.GetInt(key, 1) == Save.GetInt(key, 2) ? "it holds a number, not encrypted text" : "it holds empty text";
+
+    // The unreadable value is kept beside it before anything is written over it (the first one found is kept).
+    void ResetDamaged(string key, string problem, string initial)
+    {
+        string backup = key + DamagedSuffix;
+        bool kept = Save.HasKey(backup);
+        if (!kept)
+        {
+            if (Save.GetInt(key, 1) == Save.GetInt(key, 2)) PutInt(backup, Save.GetInt(key));
+            else Put(SettingsWrite.OfText(backup, Save.GetString(key)));
+        }
+        Log.Warning($"stored value \"{key}\" cannot be read ({problem}); it is reset to \"{initial}\", and what it held is " +
+            (kept ? $"not kept, as \"{backup}\" already holds an earlier unreadable value" : $"kept as \"{backup}\""));
+    }
 
     bool TryDecrypt(string stored, out string text, out string problem)
     {
@@ -300,6 +469,4 @@ public class Preferences : Component
         return false;
     }
 
-    void WarnReset(string key, string problem, string initial) =>
-        Log.Warning($"stored value \"{key}\" cannot be read ({problem}); it is reset to \"{initial}\"");
 }

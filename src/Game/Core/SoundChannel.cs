@@ -13,7 +13,10 @@ public static class SoundChannel
     public const int Crash = 4;
     public const int CloseCall = 5;
     public const int Click = 6;
-    public const int Count = 7;
+    public const int Checkpoint = 7;
+    /// <summary>The chime of a bike bought in the garage.</summary>
+    public const int Unlock = 8;
+    public const int Count = 9;
 
     /// <summary>The source of <paramref name="channel"/>, or null where fewer channels were gathered (a ride without sound).</summary>
     public static BypassAudioSource? At(this BypassAudioSource[] sources, int channel) =>

@@ -16,6 +16,15 @@ public interface IRunHud
     void ShowPopUp(Vec3 position);
     void ShowImpact(bool gameover);
     void HideImpact();
+
+    /// <summary>The time trial passed checkpoint <paramref name="number"/> (1 for the first), adding <paramref name="secondsAdded"/>.</summary>
+    void ShowCheckpoint(int number, float secondsAdded);
+
+    /// <summary>The time trial's clock ran out: announce it, then end the run as after a declined revive.</summary>
+    void ShowTimeUp();
+
+    /// <summary>The current quest: as a run starts, and again once when the run has done it.</summary>
+    void ShowQuest(string text, bool done);
 }
 
 /// <summary>The screen-flow operation the ride calls: opening a confirmation box (type 5 is the revive offer).</summary>

@@ -201,6 +201,10 @@ public sealed partial class ConfirmationScreen
                 GameManager.Instance.BackButtonListener();
                 Sibling<IModeUnlocks>("level mode screen").UnlockMode(1);
                 break;
+            case "timeModeBase" or "TimeTrialUnlockButton":
+                GameManager.Instance.BackButtonListener();
+                Sibling<IModeUnlocks>("level mode screen").UnlockMode(2);
+                break;
             case "UnlockButton":
                 GameManager.Instance.BackButtonListener();
                 Sibling<ICarUnlocks>("garage screen").UnlockCar();

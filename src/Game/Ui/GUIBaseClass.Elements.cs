@@ -80,7 +80,16 @@ public sealed partial class GUIBaseClass
         return o;
     }
 
-    /// <summary>The channels clamped to 0..1 and rounded to the nearest of 256 steps, as the canvas stores colours.</summary>
+    /// <summary>
+    /// Lets the text of <paramref name="element"/> shrink to fit its box, to no less than <paramref name="minSize"/>,
+    /// for a text that may be longer than its box at its size; returns the element.
+    /// </summary>
+    public static SceneObject ShrinkToFit(SceneObject element, int minSize)
+    {
+        element.GetComponent<UiText>()!.minFontSize = minSize;
+        return element;
+    }
+
     /// <summary>Shows <paramref name="sprite"/> in the image of <paramref name="element"/> (a sprite, button or image).</summary>
     public static void SetSprite(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
 
@@ -92,6 +101,7 @@ public sealed partial class GUIBaseClass
         image.type = ImageType.Tiled;
     }
 
+    /// <summary>The channels clamped to 0..1 and rounded to the nearest of 256 steps, as the canvas stores colours.</summary>
     public static Rgba To8Bit(Rgba c) => new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
     static float Channel(float v) => float.IsNaN(v) ? 0f : MathF.Round(Math.Clamp(v, 0f, 1f) * 255f) / 255f;

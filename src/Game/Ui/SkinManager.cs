@@ -27,12 +27,14 @@ public sealed class SkinManager : Component
         customYellow, customOrange, lightSemi;
 
     public Sprite? arrowBlue, brokenGlass, carSelection, coins, home, missionComplete;
-    public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeInactive;
+    public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeActive, timeModeInactive;
     public Sprite? pause, play, setting, title, resume, restart, topBar;
     public Sprite? arrowWhite, accel, brake, distance, speedometer, tickOnQuestComplete, wrongLaneIcon;
     public Sprite? countryLS, desertLS, cityLS;
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;
     public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
+    /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
+    public Sprite? unlockGlow;
 
     protected override void Awake()
     {

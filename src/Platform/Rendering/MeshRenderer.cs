@@ -32,6 +32,20 @@ public sealed class MeshRenderer : Component
         set { if (materialValue == value) return; materialValue = value; Changed(); }
     }
 
+    /// <summary>
+    /// Fills <paramref name="corners"/> (eight long) with the corners of the mesh's bounding box placed by the object's
+    /// transform, in world space; false, leaving them alone, when there is no mesh.
+    /// </summary>
+    public bool GetWorldBoxCorners(Span<Vec3> corners)
+    {
+        if (meshValue is not { } m) return false;
+        if (corners.Length < 8) throw new ArgumentException($"a box has 8 corners, not {corners.Length}", nameof(corners));
+        var (min, max) = (m.boundsMin, m.boundsMax);
+        for (int i = 0; i < 8; i++)
+            corners[i] = transform.TransformPoint(new Vec3((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z));
+        return true;
+    }
+
     /// <summary>Part of its parent's merged scenery (see the class summary).</summary>
     public bool Static
     {

@@ -92,7 +92,7 @@ public sealed class CanvasDrawList
                 graphic = g,
                 text = text.text,
                 font = text.font,
-                fontSize = text.fontSize,
+                fontSize = text.drawnFontSize,
                 alignment = text.alignment,
                 wordWrap = text.wordWrap,
             });

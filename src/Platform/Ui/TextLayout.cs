@@ -48,6 +48,22 @@ public static class TextLayout
         return new Vec2(widest, scratch.Count * measurer.LineHeight(font, fontSize));
     }
 
+    /// <summary>The width of the widest run of characters between spaces and line breaks: what wrapping cannot narrow.</summary>
+    public static float WidestWord(string text, Font? font, int fontSize, ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(measurer);
+        float widest = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ' && text[i] != '\n') continue;
+            if (i > start) widest = MathF.Max(widest, measurer.MeasureWidth(font, fontSize, text.AsSpan(start, i - start)));
+            start = i + 1;
+        }
+        return widest;
+    }
+
     static void BreakParagraph(string text, int start, int end, Font? font, int size, float maxWidth, ITextMeasurer m, List<TextLine> lines)
     {
         int lineStart = start;

@@ -236,9 +236,7 @@ public class InputMapperTests
             }
         }
         Play(); // every path once, so the measured pass meets nothing for the first time
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.NoneOnceWarm(_ => Play());
     }
 }
 

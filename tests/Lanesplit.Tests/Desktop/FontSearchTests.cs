@@ -5,6 +5,8 @@ namespace Lanesplit.Tests.Desktop;
 
 public class FontSearchTests
 {
+    const string Bold = "sans-bold";
+
     [Fact]
     public void SettingFirstThenThePreferredNamesInOrderThenFontconfig()
     {
@@ -19,10 +21,24 @@ public class FontSearchTests
         var logs = new LogCapture();
         var search = new FontSearch { Folders = [temp.Path], FontConfig = () => fc };
 
-        var found = search.Usable(own, logs.Log).Select(c => c.Path).ToList();
+        var found = search.Usable(Bold, own, logs.Log).Select(c => c.Path).ToList();
 
         Assert.Equal([own, dejavu, noto, liberation, fc], found);
         Assert.Empty(logs.Warnings);
+    }
+
+    [Fact]
+    public void ACondensedFamilyPrefersTheCondensedFacesAndFallsBackOnTheRegularOnes()
+    {
+        using var temp = new TempFolder();
+        var regular = FakeFont.Write(temp.File("DejaVuSans-Bold.ttf"));
+        var narrow = FakeFont.Write(temp.File("LiberationSansNarrow-Bold.ttf"));
+        var condensed = FakeFont.Write(temp.File("DejaVuSansCondensed-Bold.ttf"));
+        var search = new FontSearch { Folders = [temp.Path], FontConfig = () => null };
+        var log = new LogCapture().Log;
+
+        Assert.Equal([condensed, narrow, regular], search.Usable("sans-bold-condensed", null, log).Select(c => c.Path));
+        Assert.Equal([regular], search.Usable(Bold, null, log).Select(c => c.Path));
     }
 
     [Fact]
@@ -34,9 +50,9 @@ public class FontSearchTests
         var search = new FontSearch { Folders = [temp.Path], FontConfig = () => { asked++; return dejavu; } };
         var log = new LogCapture().Log;
 
-        Assert.Equal(dejavu, search.Usable(null, log).First().Path);
+        Assert.Equal(dejavu, search.Usable(Bold, null, log).First().Path);
         Assert.Equal(0, asked);
-        Assert.Equal([dejavu], search.Usable("", log).Select(c => c.Path));
+        Assert.Equal([dejavu], search.Usable(Bold, "", log).Select(c => c.Path));
         Assert.Equal(1, asked);
     }
 
@@ -48,7 +64,7 @@ public class FontSearchTests
         FakeFont.Write(temp.File("system/NotoSans-Bold.ttf"));
         var search = new FontSearch { Folders = [temp.File("user"), temp.File("missing"), temp.File("system")], FontConfig = () => null };
 
-        Assert.Equal([user], search.Usable(null, new LogCapture().Log).Select(c => c.Path));
+        Assert.Equal([user], search.Usable(Bold, null, new LogCapture().Log).Select(c => c.Path));
     }
 
     [Theory]
@@ -68,7 +84,7 @@ public class FontSearchTests
         var logs = new LogCapture();
         var search = new FontSearch { Folders = [temp.File("fonts")], FontConfig = () => null };
 
-        Assert.Equal([dejavu], search.Usable(setting, logs.Log).Select(c => c.Path));
+        Assert.Equal([dejavu], search.Usable(Bold, setting, logs.Log).Select(c => c.Path));
         var warning = Assert.Single(logs.Warnings);
         Assert.Contains(setting, warning);
         Assert.Contains(reason, warning);
@@ -84,7 +100,7 @@ public class FontSearchTests
         var logs = new LogCapture();
         var search = new FontSearch { Folders = [temp.Path], FontConfig = () => null };
 
-        var first = search.Usable(null, logs.Log).First();
+        var first = search.Usable(Bold, null, logs.Log).First();
 
         Assert.Equal(noto, first.Path);
         Assert.Equal(2048, first.Metrics.UnitsPerEm);
@@ -96,6 +112,6 @@ public class FontSearchTests
     {
         using var temp = new TempFolder();
         var search = new FontSearch { Folders = [temp.Path, temp.File("none")], FontConfig = () => null };
-        Assert.Empty(search.Usable(null, new LogCapture().Log));
+        Assert.Empty(search.Usable(Bold, null, new LogCapture().Log));
     }
 }

@@ -46,13 +46,14 @@ public class RaylibAudioDeviceTests
                 Assert.True(device.FramesQueued > queued, "the streams were never drained and refilled");
 
                 // Every physics step sets the pitch; neither that nor the frame's refill may allocate.
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int frame = 0; frame < 60; frame++)
+                Allocations.NoneOnceWarm(_ =>
                 {
-                    engine.SetPitch(1.5f - frame / 60f);
-                    device.Update(Frame);
-                }
-                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                    for (int frame = 0; frame < 60; frame++)
+                    {
+                        engine.SetPitch(1.5f - frame / 60f);
+                        device.Update(Frame);
+                    }
+                });
 
                 engine.Dispose();
                 click.Dispose();

@@ -12,7 +12,7 @@ namespace Lanesplit.Tests.Desktop;
 [Collection("GameStatics")]
 public class TraceWriterTests
 {
-    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound", "bend", "bikeX"];
+    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound", "bend", "bikeX", "clock", "checkpoints"];
 
     [Fact]
     public void AHeadlessRideWritesOneJsonLinePerSimulatedSecond()
@@ -121,9 +121,11 @@ public class TraceWriterTests
         trace.Frame(5.0, 60);
         Assert.Equal(3, trace.Lines);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) trace.Frame(5.0 + i * 0.0009, 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each pass keeps within the same second, so none of its frames is due a line.
+        Allocations.NoneOnceWarm(_ =>
+        {
+            for (int i = 0; i < 1000; i++) trace.Frame(5.0 + i * 0.0009, 60);
+        });
         Assert.Equal(3, trace.Lines);
     }
 

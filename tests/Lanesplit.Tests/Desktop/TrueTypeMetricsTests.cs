@@ -21,7 +21,7 @@ public class TrueTypeMetricsTests
         { FakeFont.Bytes(version: 0x74746366u), "not a TrueType or OpenType font" }, // 'ttcf': a collection
         { FakeFont.Bytes()[..8], "too short" },
         { FakeFont.Bytes()[..20], "table directory is cut short" },
-        { FakeFont.Bytes()[..60], "'head' table is cut short" },
+        { FakeFont.Bytes()[..90], "'head' table is cut short" },
         { FakeFont.Bytes(unitsPerEm: 0), "make no sense" },
         { FakeFont.Bytes(ascent: -10, descent: 10), "make no sense" },
     };

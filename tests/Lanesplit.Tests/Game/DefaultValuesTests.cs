@@ -82,9 +82,11 @@ public class DefaultValuesTests
         Assert.Equal(new Lanesplit.Platform.Vec2(60f, 50f), d.trafficDistance);
 
         d.SetDrivingMode(1);
-        d.SetDrivingMode(2);
+        d.SetDrivingMode(3);
         d.SetDrivingMode(-1);
         Assert.Equal(DefaultValues.levelmode.twoway, d.mode);
+        d.SetDrivingMode(2);
+        Assert.Equal(DefaultValues.levelmode.timetrial, d.mode);
         d.SetDrivingMode(0);
         Assert.Equal(DefaultValues.levelmode.oneway, d.mode);
     }

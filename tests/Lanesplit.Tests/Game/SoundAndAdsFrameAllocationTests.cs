@@ -5,6 +5,7 @@ using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Game;
 
@@ -43,11 +44,7 @@ public class SoundAndAdsFrameAllocationTests
         engineSound!.Play();
         host.RunFrames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        Allocations.NoneOnceWarm(_ => host.RunFrames(300));
         Assert.True(engineSound.audioSource!.isPlaying);
-        Assert.Equal(0, allocated);
     }
 }

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Core;
 using Lanesplit.Platform.Audio;
+using Lanesplit.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Lanesplit.Tests.Game;
@@ -21,6 +21,8 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.Crash, "crash", 1.2)]
     [InlineData(SoundChannel.CloseCall, "closecall", 0.5)]
     [InlineData(SoundChannel.Click, "click", 0.04)]
+    [InlineData(SoundChannel.Checkpoint, "checkpoint", 0.9)]
+    [InlineData(SoundChannel.Unlock, "unlock", 0.9)]
     public void Each_channel_has_its_sound_at_its_length(int channel, string name, double seconds)
     {
         var clip = bank.Clips[channel];
@@ -97,6 +99,8 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     [InlineData(SoundChannel.Crash)]
     [InlineData(SoundChannel.CloseCall)]
     [InlineData(SoundChannel.Click)]
+    [InlineData(SoundChannel.Checkpoint)]
+    [InlineData(SoundChannel.Unlock)]
     public void A_one_shot_starts_and_ends_in_silence(int channel)
     {
         var s = bank.Clips[channel].FloatSamples;
@@ -132,7 +136,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     public void Channels_loop_the_engine_music_and_brake_and_put_only_the_music_under_the_music_switch()
     {
         var setup = SoundBank.Channels(bank.Clips);
-        Assert.Equal(7, setup.Length);
+        Assert.Equal(SoundChannel.Count, setup.Length);
         for (int i = 0; i < setup.Length; i++)
         {
             Assert.Same(bank.Clips[i], setup[i].clip);
@@ -141,7 +145,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
             Assert.False(setup[i].playOnAwake);
             Assert.Equal(bank.Clips[i].name, setup[i].audioFile);
         }
-        Assert.Throws<ArgumentException>(() => SoundBank.Channels(bank.Clips[..6]));
+        Assert.Throws<ArgumentException>(() => SoundBank.Channels(bank.Clips[..^1]));
     }
 
     static double Rms(ReadOnlySpan<float> s)
@@ -152,22 +156,31 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
     }
 }
 
-/// <summary>Start-up waits for the sounds, so making them has a budget; measured alone so other tests do not skew it.</summary>
+/// <summary>
+/// Start-up waits for the sounds, so making them has a budget: as a ratio to plain sine samples made side by side in
+/// the same run, so a busy machine slows both alike; measured alone so other tests do not skew it.
+/// </summary>
 [Collection("RunsAlone")]
 public class SoundBankTimingTests(ITestOutputHelper output)
 {
+    // Eight minutes of plain sine, which takes about as long as the whole bank (1.0 to 2.3 times it on 15 busy cores).
+    const double ReferenceSeconds = 480;
+    const double MostTimesTheReference = 3.5;
+
     [Fact]
     public void All_sounds_are_made_within_the_start_up_budget()
     {
         SoundBank.ChannelClips(); // compiled and warmed, as the second make of a run would be
-        double best = double.MaxValue;
-        for (int i = 0; i < 3; i++)
+        ReferenceWork.Sine(ReferenceSeconds);
+        // Each round times both, one after the other; the best ratio is the one least disturbed by a neighbour.
+        double best = double.MaxValue, bank = 0, reference = 0;
+        for (int i = 0; i < 5; i++)
         {
-            var sw = Stopwatch.StartNew();
-            SoundBank.ChannelClips();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            double b = ReferenceWork.Milliseconds(() => SoundBank.ChannelClips());
+            double r = ReferenceWork.Milliseconds(() => ReferenceWork.Sine(ReferenceSeconds));
+            if (b / r < best) (best, bank, reference) = (b / r, b, r);
         }
-        output.WriteLine($"sound bank made in {best:F0} ms");
-        Assert.True(best < 300, $"making the sounds took {best:F0} ms");
+        output.WriteLine($"sound bank made in {bank:F0} ms, the reference in {reference:F0} ms: {best:F2} times");
+        Assert.True(best < MostTimesTheReference, $"making the sounds took {bank:F0} ms, {best:F2} times the reference's {reference:F0} ms");
     }
 }

@@ -231,3 +231,63 @@ public class SettingsStoreTests
         catch (IOException) { return false; }
     }
 }
+
+/// <summary>A save on a small file system of its own that is then made read-only or filled up (needs root to mount).</summary>
+public sealed class SettingsStoreMediumTests
+{
+    [SkippableTheory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void ASaveOnAMediumThatTakesNoWritesIsPlayedFromItsValuesWithOneWarning(string medium)
+    {
+        using var dir = new TempFolder();
+        var mount = dir.File("medium");
+        Directory.CreateDirectory(mount);
+        Skip.IfNot(Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount), "needs to mount a small file system (root)");
+        try
+        {
+            using (var first = SettingsStoreFactory.Open(mount, new LogCapture().Log))
+            {
+                first.SetString("CoinBalance", "earned");
+                first.SetInt("Music", 0);
+            }
+            var before = File.ReadAllBytes(Path.Combine(mount, SettingsStoreFactory.FileName));
+            if (medium == "read-only") Assert.True(Run("mount", "-o", "remount,ro", mount));
+            else Run("dd", "if=/dev/zero", $"of={Path.Combine(mount, "filler")}", "bs=4k");
+
+            var logs = new LogCapture();
+            using (var store = SettingsStoreFactory.Open(mount, logs.Log))
+            {
+                var sqlite = Assert.IsType<SqliteSettingsStore>(store);
+                Assert.True(sqlite.WritesFailed);
+                Assert.Equal("earned", store.GetString("CoinBalance"));
+                Assert.Equal(0, store.GetInt("Music"));
+                Assert.Contains("nothing changed this session will be saved", Assert.Single(logs.Warnings));
+
+                store.SetString("CoinBalance", "more");
+                Assert.Equal("more", store.GetString("CoinBalance"));
+                Assert.Single(logs.Warnings);
+            }
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(mount, SettingsStoreFactory.FileName)));
+        }
+        finally
+        {
+            Run("umount", mount);
+        }
+    }
+
+    static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(program, args) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            using var p = System.Diagnostics.Process.Start(start)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

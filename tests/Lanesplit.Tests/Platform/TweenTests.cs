@@ -2,6 +2,7 @@ using Lanesplit.Platform;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Tweening;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Platform;
 
@@ -514,16 +515,8 @@ public class TweenTests
         rig.Host.RunFrames(300);
         Assert.InRange(rig.Tweens.RunningCount, 15, 30);
 
-        // Two windows: a store growing once to its working size may land in either, a per-frame cost lands in both.
-        long Measure()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Host.RunFrames(1000);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Measure(), second = Measure();
-
-        Assert.Equal(0, Math.Min(first, second));
+        // A store growing once to its working size lands in one pass, a per-frame cost in every pass.
+        Allocations.NoneOnceWarm(_ => rig.Host.RunFrames(1000));
         Assert.InRange(rig.Tweens.RunningCount, 15, 30);
     }
 }

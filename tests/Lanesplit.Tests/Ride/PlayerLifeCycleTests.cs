@@ -255,9 +255,6 @@ public class PlayerLifeCycleTests
             }
         }
         Ride(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Ride(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Allocations.NoneOnceWarm(_ => Ride(1000));
     }
 }

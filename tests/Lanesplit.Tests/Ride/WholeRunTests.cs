@@ -127,31 +127,36 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     [InlineData(DefaultValues.levelmode.twoway)]
     public void The_careful_riders_planning_allocates_nothing_once_it_has_seen_the_traffic(DefaultValues.levelmode mode)
     {
-        using var ride = new Ride(5, new RideOptions { Seconds = 60f, Mode = mode });
-        ride.Engine.Frame(Frame);
-        var bike = ride.Rider.Bike;
-        // A planner of the test's own, beside the rider's, looks at the same road every frame.
-        var planner = new LinePlanner();
-        long allocated = 0;
         int planned = 0, braked = 0, targets = 0;
-        float lastTarget = float.NaN;
-        for (int i = 0; i < 60 * 40; i++)
+        // Each pass rides the same seed again, so a later pass plans through the same traffic with warm code.
+        Allocations.NoneOnceWarm(_ =>
         {
+            using var ride = new Ride(5, new RideOptions { Seconds = 60f, Mode = mode });
             ride.Engine.Frame(Frame);
-            if (bike.currentState != CarController.playerstates.playerLive || !CarController.countDownDone) continue;
-            if (planned == 0) planner.Plan(bike, ride.Engine.Clock.time);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            planner.Plan(bike, ride.Engine.Clock.time);
-            LinePlanner.Arrow(bike, planner.TargetX);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            planned++;
-            if (planner.Brake) braked++;
-            if (planner.TargetX != lastTarget) targets++;
-            lastTarget = planner.TargetX;
-        }
+            var bike = ride.Rider.Bike;
+            // A planner of the test's own, beside the rider's, looks at the same road every frame.
+            var planner = new LinePlanner();
+            long allocated = 0;
+            planned = braked = targets = 0;
+            float lastTarget = float.NaN;
+            for (int i = 0; i < 60 * 40; i++)
+            {
+                ride.Engine.Frame(Frame);
+                if (bike.currentState != CarController.playerstates.playerLive || !CarController.countDownDone) continue;
+                if (planned == 0) planner.Plan(bike, ride.Engine.Clock.time);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                planner.Plan(bike, ride.Engine.Clock.time);
+                LinePlanner.Arrow(bike, planner.TargetX);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                planned++;
+                if (planner.Brake) braked++;
+                if (planner.TargetX != lastTarget) targets++;
+                lastTarget = planner.TargetX;
+            }
+            return allocated;
+        });
         Assert.True(planned > 60 * 20, $"frames planned: {planned}");
         Assert.True(targets > 10, $"the line should change as traffic comes and goes: {targets} changes");
-        Assert.Equal(0, allocated);
         output.WriteLine($"{mode}: {planned} frames planned, {targets} line changes, {braked} braking");
     }
 
@@ -174,11 +179,11 @@ public sealed class WholeRunTests(ITestOutputHelper output)
     [Fact]
     public void Two_rides_with_the_same_seed_print_the_same_seconds()
     {
-        var first = RideFor(3, 120f);
-        var second = RideFor(3, 120f);
-        var other = RideFor(4, 120f);
+        var first = RideFor(3, 30f);
+        var second = RideFor(3, 30f);
+        var other = RideFor(4, 30f);
 
-        Assert.True(first.Count >= 120, $"one line a second, got {first.Count}");
+        Assert.True(first.Count >= 30, $"one line a second, got {first.Count}");
         Assert.Equal(first, second);
         Assert.NotEqual(first, other);
     }

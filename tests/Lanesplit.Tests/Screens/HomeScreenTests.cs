@@ -129,15 +129,46 @@ public sealed class HomeScreenTests : IDisposable
         Assert.False(cam.DrawsLayer(GUIBaseClass.LayerUI));
         Assert.False(cam.DrawsLayer(TrafficAI.LayerTraffic));
         Assert.True(cam.depth < f.Manager.GuiBaseClass.UICamera!.depth);
-        Assert.Equal(new Vec3(1, -200, -2), h.homeScreenCamera.transform.position);
         AssertAngles(new Vec3(15, 0, 0), h.homeScreenCamera.transform.eulerAngles);
+    }
 
-        // The bike is in the picture, within the far clip.
-        var screen = new Vec2(1280, 800);
-        var at = cam.WorldToScreenPoint(h.playerVehicle.transform.position + new Vec3(0, 0.6f, 0), screen);
-        Assert.InRange(at.x, 0, screen.x);
-        Assert.InRange(at.y, 0, screen.y);
-        Assert.InRange(at.z, cam.nearClipPlane, cam.farClipPlane);
+    [Theory]
+    [InlineData(1024, 768)]   // 4:3
+    [InlineData(1280, 800)]   // 16:10
+    [InlineData(1920, 1080)]  // 16:9
+    [InlineData(2560, 1080)]  // 21:9
+    public void TheWholeTurningBikeShowsLeftOfTheTitleBetweenHeaderAndFooterAtEveryAspect(int width, int height)
+    {
+        f.Canvas.SetScreenSize(width, height);
+        var h = f.OpenHome();
+        f.Frame();
+        var cam = h.homeScreenCamera!.GetComponent<Camera>()!;
+        var screen = new Vec2(width, height);
+        float unit = f.Canvas.scaleFactor;
+        float left = 0, right = width - 525 * unit, top = 60 * unit, bottom = height - 100 * unit;
+        var outside = new List<string>();
+        for (int turn = 0; turn < 360; turn += 15)
+        {
+            h.playerVehicle!.transform.rotation = Quat.Euler(0f, turn, 0f);
+            foreach (var (part, at) in BikeOnScreen.Corners(cam, h.playerVehicle, screen))
+                if (at.x < left || at.x > right || at.y < top || at.y > bottom || at.z < cam.nearClipPlane || at.z > cam.farClipPlane)
+                    outside.Add($"{part} at {turn}°: {at}");
+        }
+        Assert.True(outside.Count == 0, $"bike corners outside {left}..{right} × {top}..{bottom}: " + string.Join("; ", outside.Take(10)));
+        // Framed, not lost in the distance: the bike fills most of the height or the width it has.
+        Assert.InRange(cam.transform.position.z, -8f, -1f);
+    }
+
+    [Fact]
+    public void ANewAspectReframesTheBike()
+    {
+        var h = f.OpenHome();
+        f.Frame();
+        var wide = h.homeScreenCamera!.transform.position;
+        f.Canvas.SetScreenSize(1024, 768);
+        f.Frame();
+        // A narrower picture: the camera backs off and the bike moves towards the middle of the freer left part.
+        Assert.True(h.homeScreenCamera.transform.position.z < wide.z, $"{h.homeScreenCamera.transform.position} should be behind {wide}");
     }
 
     static void AssertAngles(Vec3 expected, Vec3 actual)
@@ -172,9 +203,10 @@ public sealed class HomeScreenTests : IDisposable
     {
         var h = f.OpenHome();
         h.Refresh();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) h.Refresh();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.NoneOnceWarm(_ =>
+        {
+            for (int i = 0; i < 1000; i++) h.Refresh();
+        });
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Tests.Support;
@@ -8,12 +7,17 @@ namespace Lanesplit.Tests.Screens;
 
 /// <summary>
 /// Every screen is built at its first opening, inside one frame: each first build must leave room for the frame
-/// around it. Measured through the real main scene, after a throw-away scene has had every path compiled.
+/// around it. Measured through the real main scene, after a throw-away scene has had every path compiled, as a ratio
+/// to a plain reference build in the same scene timed beside it, so a busy machine slows both alike.
 /// </summary>
 [Collection("GameStatics")]
 public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
 {
-    const double BudgetMilliseconds = 50;
+    // Building this many bare elements, a thousand at a time, takes some 2 ms on a quick machine with the code fully
+    // compiled; 25 times that is the 50 ms a first build may take and still leave room for its frame. On a loaded
+    // machine (20 to 35 ms on 15 cores loaded four times over) the budget grows with it.
+    const int ReferenceElements = 10_000;
+    const double MostTimesTheReference = 25;
 
     // After the home screen, in the order a player meets them; each opening may rely on the one before it (the garage's button for the box).
     static readonly (string name, Action<MainSceneFixture> open)[] Openings =
@@ -33,20 +37,28 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
     ];
 
     [Fact]
-    public void EachScreensFirstBuildTakesUnderFiftyMilliseconds()
+    public void EachScreensFirstBuildTakesAFrameAtMost()
     {
         using (var warmUp = new MainSceneFixture()) OpenAll(warmUp, null);
 
         using var f = new MainSceneFixture();
+        // The reference is warmed until the optimising compiler has had its turn, so it is timed as steady code.
+        for (int i = 0; i < 30; i++) ReferenceWork.BuildElements(f.Scene, 1000);
+        Thread.Sleep(300);
         // The home screen is the first screen: the scene's first frame builds it, with everything else that starts.
         Assert.Same(f.Manager.homeScreen, f.Manager.currentScreen);
         var figures = new List<(string name, double ms, int made)> { ("home (first frame)", f.FirstFrameMilliseconds, Descendants(f.Manager.homeScreen!.transform)) };
-        OpenAll(f, figures);
+        var references = new List<double>();
+        OpenAll(f, figures, references);
+        references.Sort();
+        double reference = references[references.Count / 2];
 
-        foreach (var (name, ms, made) in figures) output.WriteLine($"{name,-18} {ms,7:F2} ms  {made,5} objects made");
+        output.WriteLine($"reference: {ReferenceElements} elements in {reference:F2} ms (median of {references.Count})");
+        foreach (var (name, ms, made) in figures) output.WriteLine($"{name,-18} {ms,7:F2} ms  {ms / reference,6:F1} times  {made,5} objects made");
         // A first opening that made nothing was not a first build: the figure would time the wrong thing.
         Assert.All(figures, s => Assert.True(s.made > 0, $"the {s.name} was built before its first opening"));
-        Assert.All(figures, s => Assert.True(s.ms < BudgetMilliseconds, $"the {s.name} took {s.ms:F2} ms to build"));
+        Assert.All(figures, s => Assert.True(s.ms < MostTimesTheReference * reference,
+            $"the {s.name} took {s.ms:F2} ms to build, {s.ms / reference:F1} times the reference's {reference:F2} ms"));
         Assert.Empty(f.Logs.Errors);
     }
 
@@ -57,14 +69,17 @@ public sealed class ScreenBuildTimeTests(ITestOutputHelper output)
         return n;
     }
 
-    static void OpenAll(MainSceneFixture f, List<(string name, double ms, int made)>? figures)
+    /// <summary>Opens every screen in turn, timing each; with <paramref name="references"/>, the reference build is timed beside each.</summary>
+    static void OpenAll(MainSceneFixture f, List<(string name, double ms, int made)>? figures, List<double>? references = null)
     {
         foreach (var (name, open) in Openings)
         {
+            references?.Add(ReferenceWork.Milliseconds(() =>
+            {
+                for (int i = 0; i < ReferenceElements / 1000; i++) ReferenceWork.BuildElements(f.Scene, 1000);
+            }));
             int before = f.Scene.CountObjects();
-            long t0 = Stopwatch.GetTimestamp();
-            open(f);
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double ms = ReferenceWork.Milliseconds(() => open(f));
             figures?.Add((name, ms, f.Scene.CountObjects() - before));
             f.Host.Frame();
         }

@@ -2,12 +2,13 @@ using Lanesplit.Platform.Logging;
 
 namespace Lanesplit.Tests.Support;
 
-/// <summary>A log that keeps its warnings and errors for assertions instead of printing them.</summary>
+/// <summary>A log that keeps its lines, by level, for assertions instead of printing them.</summary>
 public sealed class LogCapture
 {
     public Log Log { get; } = new() { EchoToStderr = false };
     public List<string> Warnings { get; } = new();
     public List<string> Errors { get; } = new();
+    public List<string> Infos { get; } = new();
 
     public LogCapture()
     {
@@ -15,6 +16,7 @@ public sealed class LogCapture
         {
             if (level == LogLevel.Warning) Warnings.Add(message);
             else if (level == LogLevel.Error) Errors.Add(message);
+            else Infos.Add(message);
         });
     }
 }

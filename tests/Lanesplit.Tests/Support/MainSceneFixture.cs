@@ -57,8 +57,9 @@ public sealed class MainSceneFixture : IDisposable
     /// <param name="phone">Run as the phone platform, where ads are really shown.</param>
     /// <param name="setUpAds">Configures the ad network before the scene asks it for anything.</param>
     /// <param name="store">Values written to the save before the game first reads it.</param>
+    /// <param name="save">The save to play on instead of <see cref="Store"/> (a file store, for the tests of what reaches the file).</param>
     public MainSceneFixture(int seed = 1, bool standIns = false, bool phone = false,
-        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null)
+        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null, ISettingsStore? save = null)
     {
         this.standIns = standIns;
         RideScreens.Reset();
@@ -66,7 +67,7 @@ public sealed class MainSceneFixture : IDisposable
         setUpAds?.Invoke(Ads);
         store?.Invoke(Store);
         var launch = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
-        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, Store, urlOpener: Opened.Add, ads: Ads);
+        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, save ?? Store, urlOpener: Opened.Add, ads: Ads);
         Settings = settings;
         if (phone) engine.App.platform = RuntimePlatform.Android;
         Host = new HeadlessHost(engine, FrameDelta);

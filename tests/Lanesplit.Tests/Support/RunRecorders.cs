@@ -8,7 +8,9 @@ namespace Lanesplit.Tests.Support;
 /// <summary>Records every HUD call the ride makes.</summary>
 public sealed class RecordingHud : IRunHud
 {
-    public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates;
+    public int popUps, impacts, gameOverImpacts, impactsHidden, textUpdates, timeUps;
+    public readonly List<(int number, float seconds)> checkpoints = new();
+    public readonly List<(string text, bool done)> quests = new();
     public bool countdownHidden;
     public int lastSpeed, lastScore;
     public string? lastCountdown;
@@ -24,6 +26,9 @@ public sealed class RecordingHud : IRunHud
     public void ShowPopUp(Vec3 position) => popUps++;
     public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
     public void HideImpact() => impactsHidden++;
+    public void ShowCheckpoint(int number, float secondsAdded) => checkpoints.Add((number, secondsAdded));
+    public void ShowTimeUp() => timeUps++;
+    public void ShowQuest(string text, bool done) => quests.Add((text, done));
 }
 
 /// <summary>Records the boxes the ride opens; the test answers them through the box's listener.</summary>

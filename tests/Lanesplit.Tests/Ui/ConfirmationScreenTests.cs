@@ -42,19 +42,13 @@ sealed class PurchaseScreens : Component, ILevelUnlocks, IModeUnlocks, ICarUnloc
     void Buy(int price, Action unlock)
     {
         var prefs = GetComponent<Preferences>()!;
-        int balance = prefs.GetCoinBalance();
-        if (balance < price)
+        if (prefs.Wallet.TrySpend(price, "test unlock", unlock)) return;
+        AdsManager.Instance.ShowRewardedAd(ok =>
         {
-            AdsManager.Instance.ShowRewardedAd(ok =>
-            {
-                if (!ok) return;
-                prefs.SetCoinBalance(prefs.GetCoinBalance() + 1000);
-                GameManager.Instance.GetDialogueBox("1000 coins credited!");
-            });
-            return;
-        }
-        unlock();
-        prefs.SetCoinBalance(balance - price);
+            if (!ok) return;
+            prefs.Wallet.CreditVideoReward();
+            GameManager.Instance.GetDialogueBox("1000 coins credited!");
+        });
     }
 }
 

@@ -1,10 +1,14 @@
+using Lanesplit.Game.Content.Art;
+using Lanesplit.Game.Content.Quests;
 using Lanesplit.Game.Content.Skin;
 using Lanesplit.Game.Content.Sound;
 using Lanesplit.Game.Content.Templates;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Progression;
 using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Screens.Run;
@@ -93,6 +97,8 @@ public static class MainScene
         follow.shake_intensity = 10f;
         cameraObject.transform.position = CameraRig.Offsets()[0];
         scene.CreateObject("LevelAtmosphere").AddComponent<LevelAtmosphereSwitch>();
+        scene.CreateObject("TimeTrial").AddComponent(new TimeTrialRun { gantryMeshes = CheckpointArt.Gantries() });
+        scene.CreateObject("Quests").AddComponent(new QuestRun { quests = QuestBook.All() });
 
         central.SetActive(true);
     }

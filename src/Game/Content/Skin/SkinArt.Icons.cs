@@ -205,6 +205,16 @@ public static partial class SkinArt
         return c.ToSprite("tickOnQuestComplete");
     }
 
+    /// <summary>A soft oval of white light, full at its middle and gone at its rim: stretched over a bike, it flashes it.</summary>
+    static Sprite UnlockGlow()
+    {
+        const int s = 128;
+        var c = new PixelCanvas(s, s);
+        c.Fill(Shape.Circle(64, 64, 63), Paint.Radial(64, 64, 63,
+            (0f, Palette.White), (0.45f, Palette.White.WithAlpha(0.85f)), (1f, Palette.White.WithAlpha(0f))));
+        return c.ToSprite("unlockGlow");
+    }
+
     /// <summary>A gold medal with a star on two ribbons.</summary>
     static Sprite MissionComplete()
     {

@@ -183,8 +183,8 @@ public static partial class SkinArt
         return c.ToSprite(name);
     }
 
-    /// <summary>The time trial card, shown as not yet available: a stopwatch over the road, greyed.</summary>
-    static Sprite TimeModePicture()
+    /// <summary>The time trial card: a stopwatch over the road, greyed while the mode is locked.</summary>
+    static Sprite TimeModePicture(string name, bool active)
     {
         var c = RoadFromAbove(250, 400, 2, twoWay: false);
         const float cx = 125, cy = 200;
@@ -200,8 +200,8 @@ public static partial class SkinArt
             c.Fill(Shape.Line(cx + MathF.Cos(a) * r0, cy + MathF.Sin(a) * r0, cx + MathF.Cos(a) * 60, cy + MathF.Sin(a) * 60, 5), Ink);
         }
         c.Fill(Shape.Line(cx, cy, cx + 30, cy - 34, 8) | Shape.Circle(cx, cy, 9), Ink);
-        c.Desaturate(1f, 0.55f);
-        return c.ToSprite("timeModeInactive");
+        if (!active) c.Desaturate(1f, 0.55f);
+        return c.ToSprite(name);
     }
 
     /// <summary>The quit screen's advert for the maker's other game: a night ride with "MORE GAMES" and a play badge.</summary>

@@ -40,6 +40,7 @@ public static partial class SkinArt
         skin.twoWayActive = s[nameof(skin.twoWayActive)];
         skin.twoWayInactive = s[nameof(skin.twoWayInactive)];
         skin.timeModeInactive = s[nameof(skin.timeModeInactive)];
+        skin.timeModeActive = s[nameof(skin.timeModeActive)];
         skin.pause = s[nameof(skin.pause)];
         skin.play = s[nameof(skin.play)];
         skin.setting = s[nameof(skin.setting)];
@@ -68,6 +69,7 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
     static IReadOnlyDictionary<string, Sprite> PaintAll()
@@ -110,8 +112,10 @@ public static partial class SkinArt
             () => OneWayPicture(),
             () => TwoWayPicture("twoWayActive", active: true),
             () => TwoWayPicture("twoWayInactive", active: false),
-            () => TimeModePicture(),
+            () => TimeModePicture("timeModeActive", active: true),
+            () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the
         // game's first frame comes a good part of a second sooner.

@@ -11,6 +11,8 @@ public static partial class SoundBank
     public const float CrashSeconds = 1.2f;
     public const float CloseCallSeconds = 0.5f;
     public const float ClickSeconds = 0.04f;
+    public const float CheckpointSeconds = 0.9f;
+    public const float UnlockSeconds = 0.9f;
 
     /// <summary>
     /// Brake squeal over tyre scrub, looped while the brake is held: the squeal's tones, their wobble and the
@@ -168,6 +170,48 @@ public static partial class SoundBank
         Normalise(click, 0.35f);
         return new AudioClip("click", click, rate);
     }
+
+    /// <summary>The time trial's checkpoint: two bright bell tones a fifth apart, the second ringing on.</summary>
+    public static AudioClip Checkpoint()
+    {
+        const int rate = SampleRate;
+        int length = (int)(CheckpointSeconds * rate);
+        var chime = new float[length];
+        const float first = 880f, second = 1320f, gap = 0.09f;
+        for (int i = 0; i < length; i++)
+        {
+            float t = i / (float)rate;
+            float a = Bell(first, t, 0.12f);
+            float b = t >= gap ? Bell(second, t - gap, 0.35f) : 0f;
+            chime[i] = a + b;
+        }
+        FadeEnds(chime, rate / 2000, rate / 50);
+        Normalise(chime, 0.5f);
+        return new AudioClip("checkpoint", chime, rate);
+    }
+
+    /// <summary>The unlock chime: a rising major arpeggio (C, E, G, then the high C ringing on) of bell tones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Unlock()
+    {
+        const int rate = SampleRate;
+        int length = (int)(UnlockSeconds * rate);
+        var chime = new float[length];
+        ReadOnlySpan<int> notes = [72, 76, 79, 84];
+        const float every = 0.09f;
+        for (int n = 0; n < notes.Length; n++)
+        {
+            float hz = NoteHz(notes[n]), decay = n == notes.Length - 1 ? 0.28f : 0.12f;
+            for (int i = (int)(n * every * rate); i < length; i++) chime[i] += Bell(hz, i / (float)rate - n * every, decay);
+        }
+        FadeEnds(chime, rate / 2000, rate / 10);
+        Normalise(chime, 0.6f);
+        return new AudioClip("unlock", chime, rate);
+    }
+
+    // A struck tone with a quieter octave above it, dying away over the decay time.
+    static float Bell(float hz, float t, float decay) =>
+        (MathF.Sin(TwoPi * hz * t) + 0.35f * MathF.Sin(TwoPi * 2f * hz * t)) * MathF.Exp(-t / decay);
 
     /// <summary>Fractional part of <paramref name="hz"/> × <paramref name="sample"/> / <paramref name="rate"/>, exact in integers first.</summary>
     static float Fraction(float hz, int sample, int rate)

@@ -9,7 +9,7 @@ public sealed record ChannelSetup(AudioClip clip, BypassAudioSource.soundType so
 
 /// <summary>
 /// The game's sounds, synthesised at start-up (nothing is read from disk): the bike's engine, the music, the brake, a
-/// spare horn, the crash, the close-call whoosh and the button click, in the order of the sound channels. The same
+/// spare horn, the crash, the close-call whoosh, the button click, the checkpoint chime and the unlock chime, in the order of the sound channels. The same
 /// sounds come out on every start. The loops are made so that their end runs into their start.
 /// <para>The sample loops are marked to be compiled optimised at once: start-up waits for them, and the first,
 /// unoptimised tier would run them several times slower.</para>
@@ -29,7 +29,7 @@ public static partial class SoundBank
     public static IReadOnlyList<AudioClip> Shared => shared.Value;
 
     /// <summary>
-    /// Makes all seven sounds, indexed by channel. The sounds are independent of each other, so they are made side by
+    /// Makes all nine sounds, indexed by channel. The sounds are independent of each other, so they are made side by
     /// side; the music, by far the longest, is itself made a part per thread.
     /// </summary>
     public static AudioClip[] ChannelClips()
@@ -42,7 +42,9 @@ public static partial class SoundBank
             () => clips[SoundChannel.Horn] = Horn(),
             () => clips[SoundChannel.Crash] = Crash(),
             () => clips[SoundChannel.CloseCall] = CloseCall(),
-            () => clips[SoundChannel.Click] = Click());
+            () => clips[SoundChannel.Click] = Click(),
+            () => clips[SoundChannel.Checkpoint] = Checkpoint(),
+            () => clips[SoundChannel.Unlock] = Unlock());
         return clips;
     }
 

@@ -78,6 +78,21 @@ public sealed partial class CarController
         Invoke(SaveMeOfferCall, 1f);
     }
 
+    /// <summary>True in the second between a contact and the revive offer it brings.</summary>
+    public bool CrashPending => IsInvoking(SaveMeOfferCall);
+
+    /// <summary>
+    /// The time trial's clock ran out: the bike stops where it is, without a crash, and the run ends through the
+    /// HUD's hand-over to the game over screen as after a declined revive.
+    /// </summary>
+    public void StopForTimeUp()
+    {
+        currentState = playerstates.PlayerCrashed;
+        gas = brake = false;
+        sources.At(SoundChannel.Engine)?.Stop();
+        body.isKinematic = true;
+    }
+
     /// <summary>Opens the revive offer and stops the world.</summary>
     public void SaveMeOffer()
     {

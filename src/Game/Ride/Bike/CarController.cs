@@ -177,6 +177,7 @@ public sealed partial class CarController : Component
         }
     }
 
-    bool SfxOn => prefs != null && prefs.GetSfxState() == 1;
+    /// <summary>Whether the sound switch is on.</summary>
+    public bool SfxOn => prefs != null && prefs.GetSfxState() == 1;
 
 }

@@ -137,7 +137,7 @@ public sealed class TrafficAI : Component
         transform.position = new Vec3(lanePosition[(int)currentlane], 0f, p.z);
 
         int l = (int)currentlane;
-        if (tuning.mode == DefaultValues.levelmode.oneway)
+        if (tuning.OneWayTraffic)
         {
             SetLimits(0, 3);
             return;

@@ -38,16 +38,12 @@ public sealed partial class GarageScreen
 
         var root = bc.CreatePanel("GarageScreen", s.trans);
         garageScreen = root;
+        CreateUnlockFlash(root);
 
         var header = MenuParts.Header(bc, s, root, Balance(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;
-
-        gsLockedText = bc.CreateText("Locked", root, f1, alignment.TopCenter, new Vec2(300, 125), new Vec3(0, -160, 0),
-            textalign.Middle, 80, s.yellow);
-        // The word is wider than its box at this size; broken over two lines it would read "Locke" "d".
-        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
 
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
@@ -68,13 +64,19 @@ public sealed partial class GarageScreen
 
         gsUnlockButton = bc.CreateButton("UnlockButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-125, 0, 0), s.white);
         SetSprite(gsUnlockButton, s.grad3);
-        bc.CreateText("Unlock Now", gsUnlockButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 42, s.white);
+        var unlockLabel = ShrinkToFit(bc.CreateText("Unlock Now", gsUnlockButton, f1, alignment.MiddleCenter, new Vec2(220, 100), Vec3.zero, textalign.Middle, 42, s.white), 28);
+        unlockLabel.GetComponent<UiText>()!.wordWrap = false;
 
         gsSelectButton = bc.CreateButton("SelectButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-150, 0, 0), s.white);
         SetSprite(gsSelectButton, s.grad3);
         bc.CreateText("Select", gsSelectButton, f1, alignment.MiddleCenter, new Vec2(300, 100), Vec3.zero, textalign.Middle, 45, s.white);
 
         gsUnlockCost = bc.CreateText("", footer, f1, alignment.MiddleCenter, new Vec2(600, 100), Vec3.zero, textalign.Middle, 45, s.yellow);
+        // In the footer, left of the price and clear of the bike whichever way the camera looks at it: one line,
+        // shrunk to its box.
+        gsLockedText = ShrinkToFit(bc.CreateText("Locked", footer, f1, alignment.MiddleCenter, new Vec2(200, 100), new Vec3(-210, 0, 0),
+            textalign.Middle, 80, s.yellow), 40);
+        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
         unlockCostBase = bc.CreateSprite("CoinImage", gsUnlockCost, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-150, 0, 0));
         SetSprite(unlockCostBase, s.coins);
 
@@ -92,8 +94,11 @@ public sealed partial class GarageScreen
         max.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
         var min = bc.CreateSprite(minName, barBase, alignment.MiddleLeft, size, Vec3.zero, s.blue);
         min.GetComponent<RectTransform>()!.pivot = new Vec2(0, 0.5f);
-        bc.CreateText(label, barBase, s.Font1, alignment.MiddleLeft, new Vec2(150, 60), new Vec3(-50, 0, 0),
-            textalign.Left, 25, s.white);
+        // From 125 left of its bar, as before, to 10 short of it: "Top Speed" shrinks a little in a wide face.
+        var text = ShrinkToFit(bc.CreateText(label, barBase, s.Font1, alignment.MiddleLeft, new Vec2(115, 60), new Vec3(-67.5f, 0, 0),
+            textalign.Left, 25, s.white), 16);
+        // Broken over two lines, "Top Speed" would run into the label of the next bar.
+        text.GetComponent<UiText>()!.wordWrap = false;
         return (max, min);
     }
 }

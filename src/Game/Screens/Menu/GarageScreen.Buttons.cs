@@ -44,9 +44,8 @@ public sealed partial class GarageScreen
     /// <summary>"Unlock Now": asks to buy the bike on show, or, short of coins, to watch a video for coins.</summary>
     public void onGSUnlockButtonClick()
     {
-        int balance = preferences.GetCoinBalance();
         int price = Price(currCarIndex);
-        if (balance < price) GameManager.Instance.GetConfiramtionScreen(ConfirmIap, gsUnlockButton, 0);
+        if (!preferences.Wallet.CanAfford(price)) GameManager.Instance.GetConfiramtionScreen(ConfirmIap, gsUnlockButton, 0);
         else GameManager.Instance.GetConfiramtionScreen(ConfirmCarUnlock, gsUnlockButton, price);
     }
 
@@ -95,32 +94,23 @@ public sealed partial class GarageScreen
     /// </summary>
     public void UnlockCar()
     {
-        int price = Price(currCarIndex);
-        int balance = preferences.GetCoinBalance();
-        if (balance < price)
+        int bike = currCarIndex;
+        if (!preferences.Wallet.TrySpend(Price(bike), $"bike {bike}", () => preferences.SetCarUnlockState(bike, true)))
         {
             AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
             return;
         }
-        int left = balance - price;
-        preferences.SetCoinBalance(left);
-        MenuParts.SetText(gsCounterText, left.ToString(CultureInfo.InvariantCulture));
-        preferences.SetCarUnlockState(currCarIndex, true);
+        UpdateCounter();
         gsLockedText?.SetActive(false);
         gsUnlockButton?.SetActive(false);
         gsUnlockCost?.SetActive(false);
         gsSelectButton?.SetActive(true);
+        CelebrateUnlock();
         CarUnlockListener();
     }
 
     // The balance is read when the reward arrives, so nothing credited or spent in between is lost.
-    void CreditVideoReward(bool rewarded)
-    {
-        if (!rewarded) return;
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + MenuParts.VideoReward);
-        UpdateCounter();
-        GameManager.Instance.GetDialogueBox(MenuParts.CoinsCredited);
-    }
+    void CreditVideoReward(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 
     public void CarUnlockListener() => onCarUnlockListener.Raise();
 }

@@ -20,7 +20,16 @@ public sealed partial class HomeScreen
     /// <summary>The camera looks down at the bike by this pitch.</summary>
     public const float CameraPitch = 15f;
 
+    /// <summary>
+    /// Where the bike shows, in canvas units from the canvas's edges: clear of the title (its 500 wide box 25 in from
+    /// the right edge), the header and the footer, with a little room round it.
+    /// </summary>
+    const float TitleClearance = 25f + 500f, HeaderHeight = 60f, FooterHeight = 100f, Room = 20f;
+
     Camera? homeCamera;
+    BikeFraming.Sweep bikeSweep;
+    Vec2 framedFor;
+    readonly List<MeshRenderer> bikeParts = new();
 
     /// <summary>Makes the screen's own camera; it is never removed or disabled.</summary>
     public void CreateHomeScreenCamera()
@@ -72,6 +81,49 @@ public sealed partial class HomeScreen
         shadow.gameObject.SetActive(true);
         handle.rotation = Quat.Euler(-30f, 0f, 0f);
         ShowLayer(playerVehicle.layer);
+        bikeSweep = SweepOf(bike);
+        framedFor = Vec2.zero;
+        FrameBike();
+    }
+
+    // The cylinder the bike sweeps as it turns about its pivot, from the boxes of its visible parts.
+    BikeFraming.Sweep SweepOf(Transform bike)
+    {
+        bike.gameObject.GetComponentsInChildren(bikeParts);
+        var pivot = bike.position;
+        float reach = 0f, bottom = 0f, top = 0f;
+        Span<Vec3> corners = stackalloc Vec3[8];
+        foreach (var part in bikeParts)
+        {
+            if (!part.isActiveAndEnabled || !part.GetWorldBoxCorners(corners)) continue;
+            foreach (var corner in corners)
+            {
+                var p = corner - pivot;
+                reach = MathF.Max(reach, MathF.Sqrt(p.x * p.x + p.z * p.z));
+                (bottom, top) = (MathF.Min(bottom, p.y), MathF.Max(top, p.y));
+            }
+        }
+        bikeParts.Clear();
+        return new BikeFraming.Sweep(reach, bottom, top);
+    }
+
+    /// <summary>
+    /// Places the camera so that the whole turning bike shows left of the title, between the header and the footer,
+    /// at the canvas's current aspect; again only when the canvas's size changes.
+    /// </summary>
+    void FrameBike()
+    {
+        if (homeCamera == null || playerVehicle == null || GuiBaseClass?.canvas is not { } canvas) return;
+        var size = canvas.size;
+        if (size == framedFor || !(bikeSweep.Reach > 0f)) return;
+        framedFor = size;
+        float halfW = size.x * 0.5f, halfH = size.y * 0.5f;
+        var region = new BikeFraming.Region(
+            (-halfW + Room) / halfW, (halfW - TitleClearance - Room) / halfW,
+            (-halfH + FooterHeight + Room) / halfH, (halfH - HeaderHeight - Room) / halfH);
+        var t = homeScreenCamera!.transform;
+        t.position = BikeFraming.CameraPosition(playerVehicle.transform.position, bikeSweep, t.rotation, homeCamera.fieldOfView,
+            size.x / size.y, region);
     }
 
     static Transform ChildOf(Transform parent, int index, string what) =>

@@ -33,8 +33,6 @@ public sealed partial class HomeScreen : Component
 
     /// <summary>The bike of the pool the home screen shows.</summary>
     public const int ShownBike = 1;
-    /// <summary>What a completed free-coins video pays.</summary>
-    public const int VideoReward = 1000;
 
     Action<SceneObject>? clickHandler;
     Action<bool>? rewardHandler;
@@ -64,6 +62,7 @@ public sealed partial class HomeScreen : Component
     public void Refresh()
     {
         if (playerVehicle == null || homeScreen == null || !homeScreen.activeInHierarchy) return;
+        FrameBike();
         var turn = new Vec3(0f, rotateSpeed * dir, 0f);
         playerVehicle.transform.Rotate(turn);
         garage?.Rotate(turn);
@@ -102,11 +101,5 @@ public sealed partial class HomeScreen : Component
 
     public void onFreeCoinsButtonClicked() => AdsManager.Instance.ShowRewardedAd(rewardHandler ??= OnFreeCoinsVideoResult);
 
-    void OnFreeCoinsVideoResult(bool rewarded)
-    {
-        if (!rewarded || preferences == null) return;
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + VideoReward);
-        UpdateCounter();
-        GameManager.Instance.GetDialogueBox("1000 coins credited!");
-    }
+    void OnFreeCoinsVideoResult(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 }

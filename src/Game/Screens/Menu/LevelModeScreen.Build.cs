@@ -1,3 +1,5 @@
+using System.Globalization;
+using Lanesplit.Game.Core;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
@@ -5,7 +7,8 @@ using static Lanesplit.Game.Ui.GUIBaseClass;
 
 namespace Lanesplit.Game.Screens.Menu;
 
-// The level mode's elements, made once. The time-trial card is a plain sprite, so a click on it finds no button.
+// The level mode's elements, made once. The time-trial card carries its lock (a veil, its price and "Unlock now!")
+// while the mode is not bought.
 public sealed partial class LevelModeScreen
 {
     static readonly Vec2 CardSize = new(250, 450);
@@ -32,16 +35,30 @@ public sealed partial class LevelModeScreen
         CardHeader(lmTwoWayMode, "twoWayModeHeader", "Two Way");
         lmTwoWayModeSprite = Icon(lmTwoWayMode, "twoWayModeSprite", new Vec2(125, 200), s.twoWayActive);
 
-        lmTimeMode = bc.CreateSprite("timeModeBase", root, alignment.MiddleCenter, CardSize, new Vec3(350, 0, 0), s.black);
+        lmTimeMode = bc.CreateButton("timeModeBase", root, alignment.MiddleCenter, CardSize, new Vec3(350, 0, 0), s.black);
         CardHeader(lmTimeMode, "timeModeHeader", "Time Trial");
-        lmTimeModeSprite = Icon(lmTimeMode, "timeModeSprite", new Vec2(125, 200), s.timeModeInactive);
-        var soon = bc.CreateImage("TwoWayUnlockButton", lmTimeMode, s.grad3, alignment.BottomCenter, new Vec2(250, 60), new Vec3(0, 30, 0));
-        bc.CreateText("Coming Soon", soon, f1, alignment.MiddleCenter, new Vec2(300, 200), Vec3.zero, textalign.Middle, 25, s.black);
+        bool bought = preferences.GetModeUnlockState(TimeTrial);
+        lmTimeModeSprite = Icon(lmTimeMode, "timeModeSprite", new Vec2(125, 200), bought ? s.timeModeActive : s.timeModeInactive);
+        if (!bought) TimeTrialLock(lmTimeMode);
 
         var footer = MenuParts.Footer(bc, s, root);
         lmBackButton = MenuParts.BackButton(bc, s, footer, "LMBackButton");
 
         MenuParts.Settle(root);
+    }
+
+    void TimeTrialLock(SceneObject card)
+    {
+        var bc = GuiBaseClass;
+        var s = skin;
+        timeTrialLock = bc.CreateSprite("timeModeLock", card, alignment.TopCenter, CardSize, new Vec3(0, -225, 0), s.semi);
+        lmTimeUnlockButton = bc.CreateButton("TimeTrialUnlockButton", timeTrialLock, alignment.BottomCenter, new Vec2(250, 60), new Vec3(0, 30, 0), s.white);
+        SetSprite(lmTimeUnlockButton, s.grad3);
+        bc.CreateText("Unlock now!", lmTimeUnlockButton, s.Font1, alignment.MiddleCenter, new Vec2(300, 50), Vec3.zero, textalign.Middle, 25, s.black);
+        var price = DefaultValues.Instance.modeUnlockCost.ToString(CultureInfo.InvariantCulture);
+        bc.CreateText(price, lmTimeUnlockButton, s.Font1, alignment.BottomCenter, new Vec2(300, 50), new Vec3(-10, 100, 0), textalign.Middle, 35, s.white);
+        var coin = bc.CreateSprite("CoinImage", lmTimeUnlockButton, alignment.BottomCenter, new Vec2(30, 30), new Vec3(60, 100, 0));
+        SetSprite(coin, s.coins);
     }
 
     void CardHeader(SceneObject card, string name, string title)

@@ -9,9 +9,10 @@ namespace Lanesplit.Game.Screens.Menu;
 
 /// <summary>
 /// The last menu before a run: one way and two way start it (the driving mode set, the chosen bike told to start
-/// over through <see cref="onGameStartListener"/>, the HUD opened); time trial is shown as coming soon and cannot be
-/// chosen. Both modes are free: the two-way card never asks for its unlock, though <see cref="UnlockMode"/> can sell
-/// it. The elements are built in LevelModeScreen.Build.
+/// over through <see cref="onGameStartListener"/>, the HUD opened). Both endless modes are free: the two-way card
+/// never asks for its unlock, though <see cref="UnlockMode"/> can sell it. The time trial is sold: until it is bought
+/// its card offers the unlock (or, when the balance is short, free coins); then it starts a time trial. The elements
+/// are built in LevelModeScreen.Build.
 /// </summary>
 public sealed partial class LevelModeScreen : Component, IModeUnlocks
 {
@@ -25,6 +26,8 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
     public SceneObject? lmTwoWayModeSprite;
     public SceneObject? lmTimeMode;
     public SceneObject? lmTimeModeSprite;
+    /// <summary>The time trial's lock (its veil, with the price and "Unlock now!"), while the mode is not bought.</summary>
+    public SceneObject? timeTrialLock, lmTimeUnlockButton;
     public SceneObject? lmBackButton;
     public SceneObject? freeCoinsButton;
     public SceneObject? lmCounterText;
@@ -36,7 +39,9 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
     /// </summary>
     public Action? openHud;
 
-    const int OneWay = (int)DefaultValues.levelmode.oneway, TwoWay = (int)DefaultValues.levelmode.twoway;
+    const int OneWay = (int)DefaultValues.levelmode.oneway, TwoWay = (int)DefaultValues.levelmode.twoway,
+        TimeTrial = (int)DefaultValues.levelmode.timetrial;
+    const int ConfirmModeUnlock = (int)ConfirmationScreen.Type.modeUnlock, ConfirmIap = (int)ConfirmationScreen.Type.IAP;
 
     Action<SceneObject>? clickHandler;
     Action<bool>? videoResult;
@@ -82,6 +87,7 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         if (go == counterBase) OnCoinsPlusClick();
         if (go == lmOneWayMode) onOneWayClick();
         if (go == lmTwoWayMode) onTwoWayClick();
+        if (go == lmTimeMode || go == lmTimeUnlockButton) onTimeTrialClick();
         if (go == freeCoinsButton) onFreeCoinsButtonClicked();
     }
 
@@ -90,6 +96,18 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
 
     public void onOneWayClick() => StartRun(OneWay);
     public void onTwoWayClick() => StartRun(TwoWay);
+
+    /// <summary>The time trial starts once bought; until then its card asks to be bought, or offers coins for a video.</summary>
+    public void onTimeTrialClick()
+    {
+        if (preferences.GetModeUnlockState(TimeTrial))
+        {
+            StartRun(TimeTrial);
+            return;
+        }
+        bool affordable = preferences.Wallet.CanAfford(DefaultValues.Instance.modeUnlockCost);
+        GameManager.Instance.GetConfiramtionScreen(affordable ? ConfirmModeUnlock : ConfirmIap, lmTimeMode, 0);
+    }
 
     void StartRun(int mode)
     {
@@ -123,25 +141,20 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
     /// </summary>
     public void UnlockMode(int i)
     {
-        int balance = preferences.GetCoinBalance();
-        int price = DefaultValues.Instance.modeUnlockCost;
-        if (balance < price)
+        var wallet = preferences.Wallet;
+        if (!wallet.TrySpend(DefaultValues.Instance.modeUnlockCost, $"mode {i}", () => preferences.SetModeUnlockState(i, true)))
         {
             AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
             return;
         }
-        int left = balance - price;
-        preferences.SetCoinBalance(left);
-        preferences.SetModeUnlockState(i, true);
-        MenuParts.SetText(lmCounterText, left.ToString(CultureInfo.InvariantCulture));
+        UpdateCounter();
         if (i == TwoWay && lmTwoWayModeSprite != null) GUIBaseClass.SetSprite(lmTwoWayModeSprite, skin.twoWayActive);
+        if (i == TimeTrial)
+        {
+            if (lmTimeModeSprite != null) GUIBaseClass.SetSprite(lmTimeModeSprite, skin.timeModeActive);
+            timeTrialLock?.SetActive(false);
+        }
     }
 
-    void CreditVideoReward(bool rewarded)
-    {
-        if (!rewarded) return;
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + MenuParts.VideoReward);
-        UpdateCounter();
-        GameManager.Instance.GetDialogueBox(MenuParts.CoinsCredited);
-    }
+    void CreditVideoReward(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 }

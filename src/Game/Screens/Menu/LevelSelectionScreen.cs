@@ -113,7 +113,7 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
             ObjectPool.Instance.GetLevelBlockObjectPool(level);
             return;
         }
-        bool affordable = preferences.GetCoinBalance() >= DefaultValues.Instance.levelUnlockCost;
+        bool affordable = preferences.Wallet.CanAfford(DefaultValues.Instance.levelUnlockCost);
         GameManager.Instance.GetConfiramtionScreen(affordable ? ConfirmLevelUnlock : ConfirmIap, card, 0);
     }
 
@@ -123,17 +123,12 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
     /// </summary>
     public void UnlockLevel(int i)
     {
-        int balance = preferences.GetCoinBalance();
-        int price = DefaultValues.Instance.levelUnlockCost;
-        if (balance < price)
+        if (!preferences.Wallet.TrySpend(DefaultValues.Instance.levelUnlockCost, $"level {i}", () => preferences.SetLevelUnlockState(i, true)))
         {
             AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
             return;
         }
-        preferences.SetLevelUnlockState(i, true);
-        int left = balance - price;
-        preferences.SetCoinBalance(left);
-        MenuParts.SetText(lsCounterText, left.ToString(CultureInfo.InvariantCulture));
+        UpdateCounter();
         if (i == City) HideLock(lsCLUnlockCost, lsCLUnlockButtonText, lsCLUnlockButton, costCLCoinImage, lockOverlayCL);
         else if (i == Desert) HideLock(lsDLUnlockCost, lsDLUnlockButtonText, lsDLUnlockButton, costDLCoinImage, lockOverlayDL);
     }
@@ -143,11 +138,5 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
         foreach (var w in widgets) w?.SetActive(false);
     }
 
-    void CreditVideoReward(bool rewarded)
-    {
-        if (!rewarded) return;
-        preferences.SetCoinBalance(preferences.GetCoinBalance() + MenuParts.VideoReward);
-        UpdateCounter();
-        GameManager.Instance.GetDialogueBox(MenuParts.CoinsCredited);
-    }
+    void CreditVideoReward(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 }

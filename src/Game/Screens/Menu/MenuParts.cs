@@ -1,3 +1,5 @@
+using Lanesplit.Game.Core;
+using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -16,7 +18,18 @@ internal readonly record struct CoinHeader(SceneObject FreeCoinsButton, SceneObj
 internal static class MenuParts
 {
     public const string CoinsCredited = "1000 coins credited!";
-    public const int VideoReward = 1000;
+
+    /// <summary>
+    /// The answer to a free-coins video a menu offered: a completed one pays the reward, refreshes the menu's counter
+    /// and says so in a dialogue box.
+    /// </summary>
+    public static void VideoWatched(bool rewarded, Preferences? preferences, Action updateCounter)
+    {
+        if (!rewarded || preferences == null) return;
+        preferences.Wallet.CreditVideoReward();
+        updateCounter();
+        GameManager.Instance.GetDialogueBox(CoinsCredited);
+    }
 
     public static void SetText(SceneObject? element, string text)
     {
@@ -37,13 +50,15 @@ internal static class MenuParts
         var videoIcon = bc.CreateSprite("VideoIcon", freeCoins, alignment.MiddleLeft, new Vec2(45, 45), new Vec3(100, 0, 0), s.white);
         SetSprite(videoIcon, s.freeCoinsButton);
         bc.CreateText("+1000", freeCoins, f1, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(175, 0, 0), textalign.Middle, 25, s.white);
-        SetSprite(bc.CreateSprite("CoinImage", freeCoins, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(225, 0, 0)), s.coins);
+        // The coin stands clear of the word's end in the regular face (the word ends 45 past its centre).
+        SetSprite(bc.CreateSprite("CoinImage", freeCoins, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(240, 0, 0)), s.coins);
 
         var counterBase = bc.CreateButton("CounterBase", header, alignment.MiddleRight, new Vec2(250, 60), new Vec3(-125, 0, 0));
         SetSprite(counterBase, s.topBar);
         SetSprite(bc.CreateSprite("CoinImage", counterBase, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(40, 0, 0)), s.coins);
-        var counterText = bc.CreateText(balance, counterBase, f1, alignment.MiddleLeft, new Vec2(300, counterTextHeight),
-            new Vec3(225, 0, 0), textalign.Left, 25, s.white);
+        // From 75 in (past the coin) to 8 short of the "+" box, so a long balance shrinks rather than runs under it.
+        var counterText = ShrinkToFit(bc.CreateText(balance, counterBase, f1, alignment.MiddleLeft, new Vec2(107, counterTextHeight),
+            new Vec3(128.5f, 0, 0), textalign.Left, 25, s.white), 16);
         var yellow = bc.CreateImage("Yellow Image", counterBase, s.grad2, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0));
         bc.CreateText("+", yellow, f1, alignment.MiddleCenter, new Vec2(60, 60), Vec3.zero, textalign.Middle, 50, s.black);
 

@@ -58,7 +58,7 @@ public sealed partial class SettingScreen
 
         settRateUsButton = bc.CreateButton("rateUsButton", settingBase, alignment.BottomRight, new Vec2(250, 80), new Vec3(-200, 60, 0), s.white);
         SetSprite(settRateUsButton, s.grad2);
-        OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, position: Vec3.zero, fontSize: 40, color: s.black));
+        OneLine(bc.CreateText("Rate Us", settRateUsButton, f1, size: new Vec2(230, 50), position: Vec3.zero, fontSize: 40, color: s.black));
         OneLine(settAccelText);
         OneLine(settMusicText);
         OneLine(settSfxText);

@@ -39,10 +39,10 @@ public sealed partial class GameOverScreen
         var totalBar = bc.CreateSprite("TotalScore", statistics, alignment.TopStretch, new Vec2(0, BarHeight), new Vec3(0, -230, 0), s.white);
         SetSprite(totalBar, s.grad1);
 
-        (goDValue, goDCoin) = Row(bc, s, f0, distance, "Distance");
-        (goCCValue, goCCCoin) = Row(bc, s, f0, closeCalls, "Close calls");
-        (goTSValue, goTSCoin) = Row(bc, s, f0, topSpeed, "Top speed");
-        (goWLValue, goWLCoin) = Row(bc, s, f0, wrongLane, "Wrong lane");
+        (_, goDValue, goDCoin) = Row(bc, s, f0, distance, "Distance");
+        (_, goCCValue, goCCCoin) = Row(bc, s, f0, closeCalls, "Close calls");
+        (_, goTSValue, goTSCoin) = Row(bc, s, f0, topSpeed, "Top speed");
+        (goWLLabel, goWLValue, goWLCoin) = Row(bc, s, f0, wrongLane, WrongLaneLabel);
 
         bc.CreateText("Total coins:", totalBar, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(-100, 0, 0), textalign.Right, 40, s.white);
         goTotalCoins = bc.CreateText("+250", totalBar, f0, alignment.MiddleCenter, new Vec2(200, 50), new Vec3(100, 0, 0), textalign.Right, 40, s.yellow);
@@ -76,13 +76,13 @@ public sealed partial class GameOverScreen
     }
 
     // A row's label on the left bar, its figure in the middle and its coins on the right.
-    static (SceneObject value, SceneObject coins) Row(GUIBaseClass bc, SkinManager s, Font? f0, SceneObject[] bars, string label)
+    static (SceneObject label, SceneObject value, SceneObject coins) Row(GUIBaseClass bc, SkinManager s, Font? f0, SceneObject[] bars, string label)
     {
-        bc.CreateText(label, bars[0], f0, alignment.MiddleRight, new Vec2(300, 50), new Vec3(-200, 0, 0), textalign.Right, 25, s.white);
+        var name = bc.CreateText(label, bars[0], f0, alignment.MiddleRight, new Vec2(300, 50), new Vec3(-200, 0, 0), textalign.Right, 25, s.white);
         var value = bc.CreateText("-", bars[1], f0, alignment.MiddleCenter, new Vec2(300, 50), null, textalign.Middle, 25, s.blue);
         var coins = bc.CreateText("-", bars[2], f0, alignment.MiddleLeft, new Vec2(100, 50), new Vec3(50, 0, 0), textalign.Right, 25, s.yellow);
         bc.CreateImage("Coins", bars[2], s.coins, alignment.MiddleCenter, new Vec2(25, 25), new Vec3(-125, 0, 0));
-        return (value, coins);
+        return (name, value, coins);
     }
 
     // The quest banner of the screen: made so the screen is whole, parked left of the view and never shown. The game

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Progression;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -30,6 +32,10 @@ public sealed partial class GameOverScreen
     public SceneObject? goCCValue, goCCCoin;
     public SceneObject? goTSValue, goTSCoin;
     public SceneObject? goWLValue, goWLCoin;
+    /// <summary>The fourth row's label: the wrong lane in the endless modes, the checkpoints in a time trial.</summary>
+    public SceneObject? goWLLabel;
+
+    const string WrongLaneLabel = "Wrong lane", CheckpointsLabel = "Checkpoints";
     public SceneObject? goTotalCoins;
     public SceneObject? goTotalScore;
     public SceneObject? goHishScore;
@@ -85,57 +91,56 @@ public sealed partial class GameOverScreen
     {
         if (gameOverScreen == null || preferences == null) return;
         var inv = CultureInfo.InvariantCulture;
-        int total = 0;
+        var mode = DefaultValues.Instance.mode;
+        bool twoWay = mode == DefaultValues.levelmode.twoway;
+        int? checkpoints = mode == DefaultValues.levelmode.timetrial ? TimeTrialRun.Existing?.Clock.CheckpointsPassed ?? 0 : null;
+        var pay = RunPay.For(twoWay, ccValue ?? 0, dValue ?? 0f, tsValue ?? 0f, wlValue ?? 0f, checkpoints ?? 0);
         if (ccValue is int closeCalls)
         {
-            int coins = closeCalls * 20;
-            total += coins;
             Write(goCCValue, closeCalls.ToString(inv));
-            Write(goCCCoin, "+" + coins.ToString(inv));
+            Write(goCCCoin, "+" + pay.CloseCalls.ToString(inv));
         }
         if (dValue is float metres)
         {
-            int coins = (int)(metres / 1000f * 50f);
-            total += coins;
             Write(goDValue, (metres / 1000f).ToString("00.00", inv) + " km");
-            Write(goDCoin, "+" + coins.ToString(inv));
+            Write(goDCoin, "+" + pay.Distance.ToString(inv));
         }
         if (tsValue is float topSpeed)
         {
-            int coins = (int)(topSpeed * 10f);
-            total += coins;
             Write(goTSValue, topSpeed.ToString("00.00", inv) + " sec");
-            Write(goTSCoin, "+" + coins.ToString(inv));
+            Write(goTSCoin, "+" + pay.TopSpeed.ToString(inv));
         }
-        if (wlValue is float wrongLane)
+        Write(goWLLabel, checkpoints != null ? CheckpointsLabel : WrongLaneLabel);
+        if (checkpoints is int passed)
+        {
+            Write(goWLValue, passed.ToString(inv));
+            Write(goWLCoin, "+" + pay.Checkpoints.ToString(inv));
+        }
+        else if (wlValue is float wrongLane)
         {
             // Only a two-way road has a wrong lane to ride in.
-            if (DefaultValues.Instance.mode == DefaultValues.levelmode.twoway)
-            {
-                int coins = (int)(wrongLane * 4f);
-                total += coins;
-                Write(goWLValue, wrongLane.ToString("00.00", inv) + " sec");
-                Write(goWLCoin, "+" + coins.ToString(inv));
-            }
-            else
-            {
-                Write(goWLValue, "-");
-                Write(goWLCoin, "-");
-            }
+            Write(goWLValue, twoWay ? wrongLane.ToString("00.00", inv) + " sec" : "-");
+            Write(goWLCoin, twoWay ? "+" + pay.WrongLane.ToString(inv) : "-");
         }
 
+        // The run's pay, a quest it completed, a new best score and the distance ridden are stored together.
+        var quest = QuestRun.Existing?.Outcome();
+        int reward = quest is { Done: true, Quest: { } done } ? done.Reward : 0;
         int best = preferences.GetHighScore();
-        if (best < initScore)
+        bool newBest = best < initScore;
+        int metresRidden = (int)MathF.Max(0f, dValue ?? 0f);
+        string why = reward > 0
+            ? string.Create(inv, $"run over: score {initScore}, quest {quest!.Value.Index} done for {reward}")
+            : string.Create(inv, $"run over: score {initScore}");
+        preferences.Wallet.Credit(pay.Total + reward, why, () =>
         {
-            preferences.SetHighScore(initScore);
-            Write(goHishScore, "New Best: " + initScore.ToString(inv));
-        }
-        else Write(goHishScore, "Best: " + best.ToString(inv));
-
-        int balance = preferences.GetCoinBalance() + total;
-        preferences.SetCoinBalance(balance);
-        Log.Info(string.Create(inv, $"run over: score {initScore}, {total} coins paid, balance {balance}"));
-        Write(goTotalCoins, "+" + total.ToString(inv));
+            if (newBest) preferences.SetHighScore(initScore);
+            preferences.SetTotalDistance(preferences.GetTotalDistance() + metresRidden);
+            if (reward > 0) preferences.SetCurrentQuestIndex(quest!.Value.Index + 1);
+        });
+        Write(goHishScore, newBest ? "New Best: " + initScore.ToString(inv) : "Best: " + best.ToString(inv));
+        Write(goTotalCoins, "+" + (pay.Total + reward).ToString(inv));
+        if (quest is { } outcome) FillMilestone(outcome);
         Write(goTotalScore, initScore.ToString(inv));
 
         SlideIn();
@@ -170,7 +175,32 @@ public sealed partial class GameOverScreen
     }
 
     /// <summary>The slide-in has landed: the buttons appear.</summary>
-    public void ShowMilestoneBase() => SetButtons(true);
+    public void ShowMilestoneBase()
+    {
+        SetButtons(true);
+        if (MilestoneBase == null || milestoneBaseDummy == null) return;
+        Tweens.MoveAxis(MilestoneBase.transform, 0, milestoneBaseDummy.transform.position.x, 0.5f).SetEase(Ease.EaseOutBack).SetUnscaled();
+    }
+
+    /// <summary>The milestone panel: the current quest, how far this run took it (or its tick) and what it pays.</summary>
+    void FillMilestone(QuestOutcome outcome)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (outcome.Quest is not { } quest)
+        {
+            Write(goMilestoneQuestText, "All quests complete!");
+            Write(goMilestoneStatusText, "");
+            tickIcon?.SetActive(true);
+            Write(goMilestoneRewardText, "-");
+            coinsIconOnReward?.SetActive(false);
+            return;
+        }
+        Write(goMilestoneQuestText, quest.Text);
+        Write(goMilestoneStatusText, outcome.Done ? "Completed!" : quest.ProgressText(outcome.Progress));
+        tickIcon?.SetActive(outcome.Done);
+        Write(goMilestoneRewardText, quest.Reward.ToString(inv));
+        coinsIconOnReward?.SetActive(true);
+    }
 
     protected override void OnEnable() => GUIBaseClass.onButtonClickListener.Add(clickHandler ??= ButtonClickListener);
     protected override void OnDisable() => GUIBaseClass.onButtonClickListener.Remove(clickHandler ??= ButtonClickListener);

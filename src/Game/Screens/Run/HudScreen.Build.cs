@@ -35,15 +35,17 @@ public sealed partial class HudScreen
         var speedBox = bc.CreateSprite("SpeedometerBG", hudScreen, alignment.TopRight, new Vec2(250, 60), new Vec3(-125, -40, 0), s.semi);
         var speedIconBox = bc.CreateSprite("SpeedoIconBG", speedBox, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.customYellow);
         bc.CreateImage("SpeedoIcon", speedIconBox, s.speedometer, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-27.5f, 0, 0));
-        SpeedInfo = bc.CreateText("", speedBox, f0, alignment.MiddleCenter, new Vec2(300, 60), new Vec3(-20, 0, 0), textalign.Middle, 38, s.white);
+        // The figures fill the box left of the icon's, 5 clear of either side; a longer one shrinks.
+        SpeedInfo = ShrinkToFit(bc.CreateText("", speedBox, f0, alignment.MiddleLeft, FigureBox, FigureAt, textalign.Middle, 38, s.white), 24);
 
         var distanceBox = bc.CreateSprite("SpeedometerBG", hudScreen, alignment.TopRight, new Vec2(250, 60), new Vec3(-125, -110, 0), s.semi);
         var distanceIconBox = bc.CreateSprite("SpeedoIconBG", distanceBox, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.customYellow);
         bc.CreateImage("SpeedoIcon", distanceIconBox, s.distance, alignment.MiddleRight, new Vec2(40, 40), new Vec3(-27.5f, 0, 0));
-        DistInfo = bc.CreateText("", distanceBox, f0, alignment.MiddleCenter, new Vec2(300, 60), new Vec3(-20, 0, 0), textalign.Middle, 38, s.white);
+        DistInfo = ShrinkToFit(bc.CreateText("", distanceBox, f0, alignment.MiddleLeft, FigureBox, FigureAt, textalign.Middle, 38, s.white), 24);
 
         var scoreBox = bc.CreateSprite("ScoreBG", hudScreen, alignment.TopLeft, new Vec2(300, 80), new Vec3(150, -50, 0), s.semi);
-        ScoreTxt = bc.CreateText("Score: ", scoreBox, f0, alignment.MiddleCenter, new Vec2(350, 80), new Vec3(40, 0, 0), textalign.Left, 45, s.white);
+        // From 15 in, as before, to 10 short of the box's end: a long score shrinks rather than runs out of the box.
+        ScoreTxt = ShrinkToFit(bc.CreateText("Score: ", scoreBox, f0, alignment.MiddleLeft, new Vec2(275, 80), new Vec3(152.5f, 0, 0), textalign.Left, 45, s.white), 28);
 
         wrongLaneBG = bc.CreateSprite("wrongLaneBG", hudScreen, alignment.TopLeft, new Vec2(200, 60), new Vec3(100, -135, 0), s.semi);
         var wrongLaneIconBox = bc.CreateSprite("wrongLaneTextBG", wrongLaneBG, alignment.MiddleLeft, new Vec2(60, 60), new Vec3(30, 0, 0), s.green);
@@ -74,10 +76,13 @@ public sealed partial class HudScreen
         bc.CreateImage("Tick", questCompleteTick, s.tickOnQuestComplete, alignment.MiddleCenter, new Vec2(40, 40), Vec3.zero);
         QuestPromptBGD = bc.CreateImage("QuestBGD", hudScreen, s.grad5, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0));
         QuestPromptBGD.SetActive(false);
-        QuestPromptText = bc.CreateText("Quest", QuestPromptBG, f1, alignment.MiddleCenter, new Vec2(700, 200), Vec3.zero, textalign.Middle, 32, s.customYellow);
+        // The quest fills the banner left of its tick, shrinking for the longest ones.
+        QuestPromptText = ShrinkToFit(bc.CreateText("Quest", QuestPromptBG, f1, alignment.MiddleCenter, new Vec2(510, 60), new Vec3(-35, 0, 0), textalign.Middle, 32, s.customYellow), 20);
         HideQuestPrompt(0.1f);
 
         countDownTxt = bc.CreateText("3", hudScreen, f1, alignment.MiddleCenter, new Vec2(500, 500), new Vec3(0, 100, 0), textalign.Middle, 100, s.white);
+        timeTrialBanner = bc.CreateText("", hudScreen, f1, alignment.MiddleCenter, new Vec2(900, 120), new Vec3(0, 250, 0), textalign.Middle, 64, s.customYellow);
+        timeTrialBanner.SetActive(false);
 
         impact = bc.CreateImage("Impact", hudScreen, s.brokenGlass, alignment.StretchAll);
         impact.SetActive(false);
@@ -98,11 +103,16 @@ public sealed partial class HudScreen
         scoreText = new InPlaceText(Text(ScoreTxt));
         wrongLaneText = new InPlaceText(Text(wrongLaneValue));
         topSpeedText = new InPlaceText(Text(TopSpeedTimeValue));
+        bannerText = new InPlaceText(Text(timeTrialBanner));
 
         hudScreen.transform.localPosition = Vec3.zero;
         hudScreen.transform.localScale = Vec3.one;
     }
 
+
+    // The speed's and the distance's text boxes: from 5 in to 5 short of the icon's box (60 wide at the right).
+    static readonly Vec2 FigureBox = new(180, 60);
+    static readonly Vec3 FigureAt = new(95, 0, 0);
 
     static UiText Text(SceneObject o) => o.GetComponent<UiText>()!;
 }

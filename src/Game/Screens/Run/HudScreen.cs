@@ -73,7 +73,7 @@ public sealed partial class HudScreen : IRunHud
         base.Awake();
         if (IsDestroyed || gameObject.IsDestroyed) return;
         RideScreens.Hud = this;
-        PrepareInvoke(ImpactCall);
+        PrepareInvoke(ImpactCall, HideQuestCall);
     }
 
     protected override void OnDestroy()
@@ -126,6 +126,7 @@ public sealed partial class HudScreen : IRunHud
         WriteSpeed(0);
         WriteDistance(0f);
         WriteScore(0);
+        HideBanner();
     }
 
     public void hideQuestTick() => questCompleteTick?.SetActive(false);
@@ -145,7 +146,7 @@ public sealed partial class HudScreen : IRunHud
     {
         if (!updateHud || hudScreen == null) return;
         if (speed != shownSpeed) WriteSpeed(speed);
-        if (distance != shownDistance) WriteDistance(distance);
+        if (distance != shownDistance || ClockSeconds() != shownClock) WriteDistance(distance);
         if (score != shownScore) WriteScore(score);
     }
 
@@ -282,7 +283,11 @@ public sealed partial class HudScreen : IRunHud
     void WriteDistance(float metres)
     {
         shownDistance = metres;
-        distanceText!.Begin().AppendFixed(metres / 1000f, 1).Append(DistanceUnit).Commit();
+        shownClock = ClockSeconds();
+        var text = distanceText!.Begin().AppendFixed(metres / 1000f, 1);
+        if (shownClock >= 0) AppendClock(text, shownClock);
+        else text.Append(DistanceUnit);
+        text.Commit();
     }
 
     void WriteScore(int score)

@@ -55,7 +55,8 @@ public sealed partial class PauseScreen
 
         pwResumeButton = bc.CreateButton("pwResumeButton", pauseWindowBG, alignment.BottomRight, new Vec2(225, 70), new Vec3(-140, 70, 0), s.white);
         SetSprite(pwResumeButton, s.grad3);
-        OneLine(bc.CreateText("Resume", pwResumeButton, f0, position: new Vec3(25, 0, 0), fontSize: 40, color: s.white));
+        // From 10 past the icon to 12 short of the button's end; the word shrinks a little in a wide face.
+        OneLine(ShrinkToFit(bc.CreateText("Resume", pwResumeButton, f0, size: new Vec2(140, 50), position: new Vec3(30, 0, 0), fontSize: 40, color: s.white), 30));
         resumeIcon = bc.CreateImage("HomeIcon", pwResumeButton, s.resume, size: new Vec2(40, 40), position: new Vec3(-70, 0, 0));
 
         pauseScreen.transform.localPosition = Vec3.zero;

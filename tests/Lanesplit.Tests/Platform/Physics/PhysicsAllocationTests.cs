@@ -1,6 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Platform.Physics;
 
@@ -103,16 +104,8 @@ public class PhysicsAllocationTests
         int staysBefore = pusherCounters.Sum(c => c.stays);
         int triggerEntersBefore = bikeCounter.triggerEnters;
 
-        // Two windows: a store growing once to its working size may land in either, a per-step cost lands in both.
-        long Measure()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Run(1000);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Measure(), second = Measure();
-
-        Assert.Equal(0, Math.Min(first, second));
+        // A store growing once to its working size lands in one pass, a per-step cost in every pass.
+        Allocations.NoneOnceWarm(_ => f.Run(1000));
         Assert.True(pusherCounters.Sum(c => c.stays) - staysBefore >= 10 * 1000, "the pressed cars kept their contacts");
         Assert.True(bikeCounter.triggerEnters - triggerEntersBefore >= 20, "the bike kept entering block triggers");
         Assert.Equal(bikeCounter.triggerEnters, bikeCounter.triggerExits + CountOverlappedBlocks(f.World, bike));

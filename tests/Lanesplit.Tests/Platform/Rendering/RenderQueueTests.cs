@@ -1,6 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Platform.Rendering;
 
@@ -36,6 +37,26 @@ public class RenderQueueTests
     }
 
     static List<string> Names(List<RenderItem> items) => items.ConvertAll(i => i.renderer?.name ?? i.mesh.name);
+
+    [Fact]
+    public void ARenderersBoxCornersFollowItsTransformAndThereAreNoneWithoutAMesh()
+    {
+        using var t = new RenderTestScene();
+        var r = AddBox(t, "box", new Vec3(10, 0, 0));
+        r.transform.localScale = new Vec3(2, 4, 1);
+        r.transform.rotation = Quat.Euler(0, 90, 0);
+        var corners = new Vec3[8];
+
+        Assert.True(r.GetWorldBoxCorners(corners));
+        // A unit box scaled to 2 × 4 × 1, then turned a quarter about y: 1 wide across x, 2 along z, 4 high, about (10, 0, 0).
+        var min = corners.Aggregate((a, b) => new Vec3(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z)));
+        var max = corners.Aggregate((a, b) => new Vec3(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z)));
+        Assert.Equal(new[] { 9.5f, -2f, -1f, 10.5f, 2f, 1f }, new[] { min.x, min.y, min.z, max.x, max.y, max.z }, (a, b) => MathF.Abs(a - b) < 1e-4f);
+
+        r.mesh = null;
+        Assert.False(r.GetWorldBoxCorners(corners));
+        Assert.Throws<ArgumentException>(() => AddBox(t, "other", Vec3.zero).GetWorldBoxCorners(new Vec3[7]));
+    }
 
     [Fact]
     public void CamerasDrawByDepthThenEnablingOrderAndOnlyWhileEnabledOnActiveObjects()
@@ -315,15 +336,11 @@ public class RenderHotPathTests
         }
 
         for (int i = 0; i < 100; i++) OneFrame(i);
-        // Two windows: a store growing once may land in either, a per-frame cost lands in both.
-        long Measure(int from)
+        // A store growing once lands in one pass, a per-frame cost in every pass.
+        Allocations.NoneOnceWarm(pass =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = from; i < from + 300; i++) OneFrame(i);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Measure(100), second = Measure(400);
-        Assert.Equal(0, Math.Min(first, second));
+            for (int i = 100 + 300 * pass; i < 400 + 300 * pass; i++) OneFrame(i);
+        });
         Assert.Equal(21, items.Count); // 20 moving things and the merged block
     }
 }

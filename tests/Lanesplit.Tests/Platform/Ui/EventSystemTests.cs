@@ -1,6 +1,7 @@
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Ui;
+using Lanesplit.Tests.Support;
 
 namespace Lanesplit.Tests.Platform.Ui;
 
@@ -270,16 +271,11 @@ public class EventSystemTests
         }
 
         for (int f = 0; f < 200; f++) Frame(f); // warm up: lists grow, code is compiled
-        // Two windows: a store growing once may land in either, a per-frame cost lands in both.
-        long Measure(int from)
+        // A store growing once lands in one pass, a per-frame cost in every pass.
+        Allocations.NoneOnceWarm(pass =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = from; f < from + 1000; f++) Frame(f);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long allocated = Math.Min(Measure(200), Measure(1200));
-
-        Assert.Equal(0, allocated);
+            for (int f = 200 + 1000 * pass; f < 1200 + 1000 * pass; f++) Frame(f);
+        });
         Assert.True(clicks > 10 && downs > 10, $"the pointer must really have pressed buttons ({clicks} clicks, {downs} downs)");
         Assert.True(list.Count > 200);
     }

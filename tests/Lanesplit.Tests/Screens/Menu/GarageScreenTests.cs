@@ -170,6 +170,61 @@ public sealed class GarageScreenTests : IDisposable
     }
 
     [Fact]
+    public void ABoughtBikeChimesAndFlashesInALightThatFadesAway()
+    {
+        f.Prefs.SetCoinBalance(f.Tuning.vehiclesCosts[0]);
+        var g = f.OpenGarage();
+        f.Press(g.gsForwardSelectionButton);
+        var chime = f.Manager.audioSources[SoundChannel.Unlock].audioSource!;
+        Assert.False(chime.isPlaying || g.gsUnlockFlash!.activeSelf, "nothing is bought yet");
+
+        f.Press(g.gsUnlockButton);
+        f.Press(f.Confirm.yesButton);
+
+        Assert.True(chime.isPlaying);
+        var flash = g.gsUnlockFlash!.GetComponent<UiImage>()!;
+        Assert.True(g.gsUnlockFlash.activeInHierarchy);
+        Assert.Same(f.Skin.unlockGlow, flash.sprite);
+        Assert.False(flash.raycastTarget);
+        Assert.InRange(flash.Alpha, 0.6f, GarageScreen.UnlockFlashAlpha);
+        // The light lies over the whole bike.
+        var light = RectOf(g.gsUnlockFlash);
+        var screen = f.Canvas.size;
+        foreach (var (part, at) in BikeOnScreen.Corners(g.garageCamera!.GetComponent<Lanesplit.Platform.Rendering.Camera>()!, g.playerVehicle!, screen))
+            Assert.True(light.Contains(new Vec2(at.x - screen.x / 2, screen.y / 2 - at.y)), $"{part} at {at} is outside the light {light}");
+
+        f.Seconds(GarageScreen.UnlockFlashSeconds + 0.1f);
+        Assert.False(g.gsUnlockFlash.activeSelf);
+        Assert.Equal(0f, flash.Alpha);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
+    public void LockedCoversNoPartOfTheBikeAtEveryAspect(int width, int height)
+    {
+        f.Canvas.SetScreenSize(width, height);
+        var g = f.OpenGarage();
+        f.Press(g.gsForwardSelectionButton);
+        var locked = RectOf(g.gsLockedText);
+        var screen = new Vec2(width, height);
+        var camera = g.garageCamera!.GetComponent<Lanesplit.Platform.Rendering.Camera>()!;
+        // All the way round the garage camera's orbit.
+        for (int step = 0; step < 24; step++)
+        {
+            foreach (var (part, at) in BikeOnScreen.Corners(camera, g.playerVehicle!, screen))
+            {
+                var p = f.Canvas.ScreenToCanvas(new Vec2(at.x, at.y));
+                // What lies behind the header or the footer is hidden by them already.
+                if (p.y > f.Canvas.size.y / 2 - 60 || p.y < -f.Canvas.size.y / 2 + 100) continue;
+                Assert.False(locked.Contains(p), $"{part} shows under \"Locked\" ({locked}) at {p}, orbit step {step}");
+            }
+            g.garageCamera.transform.RotateAround(g.playerVehicle!.transform.position, Vec3.up, 15f);
+        }
+    }
+
+    [Fact]
     public void TooFewCoinsOfferAVideoThatCredits1000AndLeavesTheBikeLocked()
     {
         f.Prefs.SetCoinBalance(999);
@@ -394,8 +449,9 @@ public sealed class GarageScreenTests : IDisposable
         f.Input.SetTouches([new Touch { fingerId = 0, deltaPosition = new Vec2(12, 0), phase = TouchPhase.Moved }]);
         f.Frame();
         g.Refresh();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) g.Refresh();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Allocations.NoneOnceWarm(_ =>
+        {
+            for (int i = 0; i < 1000; i++) g.Refresh();
+        });
     }
 }

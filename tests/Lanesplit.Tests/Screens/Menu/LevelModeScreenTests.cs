@@ -92,12 +92,12 @@ public sealed class LevelModeScreenTests : IDisposable
     [InlineData("timeModeBase")]
     [InlineData("timeModeSprite")]
     [InlineData("Time Trial")]
-    [InlineData("TwoWayUnlockButton")]
-    [InlineData("Coming Soon")]
-    public void TimeTrialIsComingSoonAndCannotBeChosen(string element)
+    [InlineData("TimeTrialUnlockButton")]
+    [InlineData("Unlock now!")]
+    public void ALockedTimeTrialStartsNothingAndOffersItsUnlock(string element)
     {
         var s = Open();
-        Assert.Equal("Coming Soon", TextOf(Find(s.lmTimeMode!, "Coming Soon")));
+        Assert.Equal("2000", TextOf(Find(s.lmTimeMode!, "2000")));
         var mode = f.Tuning.mode;
 
         f.Press(Find(s.levelModeScreen!, element));
@@ -105,8 +105,9 @@ public sealed class LevelModeScreenTests : IDisposable
         Assert.Equal(0, starts);
         Assert.Equal(0, f.HudOpenings);
         Assert.Equal(mode, f.Tuning.mode);
-        Assert.True(s.levelModeScreen!.activeInHierarchy);
-        Assert.Same(s.levelModeScreen, f.Manager.currentScreen);
+        // A fresh save cannot pay for it: the box offers coins instead.
+        Assert.Same(f.Manager.confirmScreen, f.Manager.currentScreen);
+        Assert.Equal(ConfirmationScreen.Type.IAP, f.Confirm.currType);
     }
 
     [Theory]

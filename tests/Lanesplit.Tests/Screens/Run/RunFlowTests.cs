@@ -44,18 +44,17 @@ public sealed class RunFlowTests
 
         for (int frame = 0; frame < 600; frame++) Frame(frame);
         popUps = wrongLaneFrames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 600; frame < 1600; frame++)
+        Allocations.NoneOnceWarm(pass =>
         {
-            Frame(frame);
-            var score = TextOf(hud.ScoreTxt).AsSpan();
-            if (!score.SequenceEqual(lastScore.AsSpan(0, lastLength))) scoreChanges++;
-            score.CopyTo(lastScore);
-            lastLength = score.Length;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            for (int frame = 600 + 1000 * pass; frame < 1600 + 1000 * pass; frame++)
+            {
+                Frame(frame);
+                var score = TextOf(hud.ScoreTxt).AsSpan();
+                if (!score.SequenceEqual(lastScore.AsSpan(0, lastLength))) scoreChanges++;
+                score.CopyTo(lastScore);
+                lastLength = score.Length;
+            }
+        });
         Assert.Equal(CarController.playerstates.playerLive, bike.currentState);
         Assert.True(bike.gas, "the gas button is held all the way");
         Assert.True(popUps >= 10, $"close calls: {popUps}");
