@@ -45,14 +45,23 @@ public static class Program
         var frameTimes = new List<float>(1 << 16);
         double started = Raylib.GetTime();
         long frame = 0;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var cpuAtStart = TimeSpan.Zero;
         while (!Raylib.WindowShouldClose() && Raylib.GetTime() - started < seconds)
         {
             float dt = Raylib.GetFrameTime();
-            if (++frame > SkippedFrames) frameTimes.Add(dt);
+            if (++frame > SkippedFrames)
+            {
+                // The processor time of every thread (the software renderer's included), as the game's bench reports it.
+                if (frameTimes.Count == 0) cpuAtStart = self.TotalProcessorTime;
+                frameTimes.Add(dt);
+            }
             Raylib.BeginDrawing();
             scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
         }
+        self.Refresh();
+        var cpuSpent = self.TotalProcessorTime - cpuAtStart;
         var report = scene.Describe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene.Unload();
         Raylib.CloseWindow();
@@ -64,7 +73,7 @@ public static class Program
         frameTimes.Sort();
         float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"reference frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} {report}"));
+            $"reference frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} cpu/frame={cpuSpent.TotalMilliseconds / frameTimes.Count:0.00} ms {report}"));
         return 0;
     }
 }

@@ -46,11 +46,7 @@ public sealed partial class SettingScreen
         settSfxLeftButton = Arrow("settSfxLeftButton", sfxBase, RightArrowAt, mirrored: false);
         bc.CreateText("Sfx", sfxBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
 
-        var qualityBase = Row("QualityBase", settingBase, -120);
-        settQualityPreviousButton = Arrow("settQualityPreviousButton", qualityBase, LeftArrowAt, mirrored: true);
-        settQualityText = bc.CreateText("", qualityBase, f0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
-        settQualityNextButton = Arrow("settQualityNextButton", qualityBase, RightArrowAt, mirrored: false);
-        bc.CreateText("Quality", qualityBase, f0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
+        CreateQualityRow(settingBase, -120);
 
         settHomeButton = bc.CreateButton("settHomeButton", settingBase, alignment.BottomLeft, new Vec2(250, 80), new Vec3(200, 60, 0), s.white);
         SetSprite(settHomeButton, s.grad1);
@@ -62,7 +58,6 @@ public sealed partial class SettingScreen
         OneLine(settAccelText);
         OneLine(settMusicText);
         OneLine(settSfxText);
-        OneLine(settQualityText);
 
         UpdateSettings();
         settingScreen.transform.localPosition = Vec3.zero;

@@ -8,9 +8,8 @@ namespace Lanesplit.Game.Screens.Menu;
 
 /// <summary>
 /// The settings box over the home screen: control scheme, music and sound effects, each shown between two arrows of
-/// which only the one leading to the other value is enabled, and the Quality the world is drawn at, stepped through its
-/// choices by its two arrows. Every change goes to the store at once; the music switch also starts or stops the music.
-/// "Home" and the back key close it; "Rate Us" opens the game's store page.
+/// which only the one leading to the other value is enabled. Every change goes to the store at once; the music
+/// switch also starts or stops the music. "Home" and the back key close it; "Rate Us" opens the game's store page.
 /// </summary>
 public sealed partial class SettingScreen : Component
 {
@@ -26,7 +25,6 @@ public sealed partial class SettingScreen : Component
     public SceneObject? settAccelRightButton, settAccelLeftButton, settMusicRightButton, settMusicLeftButton,
         settSfxRightButton, settSfxLeftButton;
     public SceneObject? settAccelText, settMusicText, settSfxText;
-    public SceneObject? settQualityPreviousButton, settQualityNextButton, settQualityText;
     public SceneObject? settHomeButton, settRateUsButton;
     public Control currentControl;
     public Music currentMusic;
@@ -75,14 +73,6 @@ public sealed partial class SettingScreen : Component
         ShowQuality(p.GetRenderQuality());
     }
 
-    void ShowQuality(int stored)
-    {
-        int at = RenderQuality.IndexOf(stored);
-        Text(settQualityText).text = RenderQuality.Name(RenderQuality.Choices[at]);
-        Button(settQualityPreviousButton).Interactable = at > 0;
-        Button(settQualityNextButton).Interactable = at < RenderQuality.Choices.Length - 1;
-    }
-
     // In every row the arrow left of the value is the live one while the row reads "On" (or "Arrow"), the one right
     // of it otherwise. The music row names its arrows the other way round from the other two rows.
     void ShowMusic(bool on) => ShowRow(settMusicText, on ? "On" : "Off", settMusicLeftButton, settMusicRightButton, leftEnabled: on);
@@ -114,15 +104,6 @@ public sealed partial class SettingScreen : Component
         if (go == settMusicRightButton || go == settMusicLeftButton) onSettMusicButtonClick(go);
         if (go == settSfxRightButton || go == settSfxLeftButton) onSettSfxButtonClick(go);
         if (go == settQualityPreviousButton || go == settQualityNextButton) onSettQualityButtonClick(go);
-    }
-
-    public void onSettQualityButtonClick(SceneObject go)
-    {
-        var p = preferences!;
-        int at = RenderQuality.IndexOf(p.GetRenderQuality()) + (go == settQualityNextButton ? 1 : -1);
-        if (at < 0 || at >= RenderQuality.Choices.Length) return;
-        p.SetRenderQuality(RenderQuality.Choices[at]);
-        ShowQuality(RenderQuality.Choices[at]);
     }
 
     public void onSettHomeButtonClick() => GameManager.Instance.BackButtonListener();
