@@ -57,6 +57,9 @@ public static class WindowBudget
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (frame.Frame > WarmUpFrames)
             {
+                // The processor time of every thread (the software renderer's included) once the ride is loaded: a
+                // figure a loaded machine moves far less than the wall time between frames.
+                if (allocatedFrames == 0) cpuAtStart = self.TotalProcessorTime;
                 allocatedSum += allocated - previousAllocated;
                 allocatedFrames++;
                 if (allocated > previousAllocated) framesThatAllocated++;
@@ -64,9 +67,6 @@ public static class WindowBudget
             if (framesFile != null) frames.Add(frame);
             if (frame.Frame > 30)
             {
-                // The processor time of every thread (the software renderer's included): a figure a loaded machine
-                // moves far less than the wall time between frames.
-                if (frameTimes.Count == 0) cpuAtStart = self.TotalProcessorTime;
                 frameTimes.Add(frame.FrameTime);
                 maxDraws = Math.Max(maxDraws, frame.DrawCalls);
                 drawSum += frame.DrawCalls;
@@ -91,7 +91,7 @@ public static class WindowBudget
         float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"aa={AntialiasChoice.Name(antialias)} scale={scaleAtEnd:0.###} (lowest {lowestScale:0.###}) frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} cpu/frame={cpuSpent.TotalMilliseconds / frameTimes.Count:0.00} ms " +
+            $"aa={AntialiasChoice.Name(antialias)} scale={scaleAtEnd:0.###} (lowest {lowestScale:0.###}) frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} cpu/frame={cpuSpent.TotalMilliseconds / Math.Max(1, allocatedFrames):0.00} ms " +
             $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB " +
             $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B in {framesThatAllocated} of {allocatedFrames} frames"));
         // Reported, not asserted: a shared or loaded machine moves this figure, so no test holds it to the budget.
