@@ -7,14 +7,16 @@ namespace Lanesplit.Desktop.Rendering;
 /// (after a moment to settle) it takes the median frame time; above the budget it lowers the scale by about as much as
 /// the pixels must shrink to fit, and that scale is never taken again in this session; well under the budget it
 /// raises the scale one step, but never back to one found too slow. So the scale changes at most once a ride, a few
-/// seconds in, and cannot swing back and forth. Allocates nothing per frame.
+/// seconds in, and cannot swing back and forth. The steps are <see cref="Steps"/>: stretching the picture onto the
+/// window is a pass over the whole window of its own, which a scale just under full size does not win back.
+/// Allocates nothing per frame.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
     /// <summary>The frame time to keep within: a 60 Hz display's.</summary>
     public const float BudgetSeconds = 1f / 60f;
-    /// <summary>The scales it chooses from are this far apart, down to <see cref="RenderScale.Lowest"/>.</summary>
-    public const float Step = 0.125f;
+    /// <summary>The scales it chooses from, largest first, down to <see cref="RenderScale.Lowest"/>.</summary>
+    public static ReadOnlySpan<float> Steps => [RenderScale.Full, 0.75f, 0.625f, RenderScale.Lowest];
     public const float SettleSeconds = 1f, MeasureSeconds = 2f;
     /// <summary>Only a median under this share of the budget raises the scale.</summary>
     public const float RiseBelow = 0.65f;
@@ -56,16 +58,18 @@ public sealed class RenderScaleGovernor
 
     void Decide(float median)
     {
+        var steps = Steps;
+        int at = steps.IndexOf(Scale);
         if (median > BudgetSeconds)
         {
             tooSlow = MathF.Min(tooSlow, Scale);
-            if (Scale <= RenderScale.Lowest) return;
             // Most of a slow frame is the world's raster, which goes with the pixels: the area's share of the budget.
             float fits = Scale * MathF.Sqrt(BudgetSeconds / median);
-            float next = MathF.Floor(fits / Step) * Step;
-            Scale = MathF.Max(RenderScale.Lowest, MathF.Min(next, Scale - Step));
+            int next = at + 1;
+            while (next < steps.Length - 1 && steps[next] > fits) next++;
+            if (next < steps.Length) Scale = steps[next];
         }
-        else if (median < BudgetSeconds * RiseBelow && Scale + Step < tooSlow && Scale < RenderScale.Full)
-            Scale = MathF.Min(RenderScale.Full, Scale + Step);
+        else if (median < BudgetSeconds * RiseBelow && at > 0 && steps[at - 1] < tooSlow)
+            Scale = steps[at - 1];
     }
 }

@@ -76,9 +76,11 @@ public class RenderScaleTests
     public void ASlowRideLowersTheScaleByThePixelsTooManyAndNeverMoreThanOnceARide()
     {
         var g = new RenderScaleGovernor();
-        // 22 ms at full size: the area must shrink to 16.7 / 22 of it, about 0.87 of each side, which rounds down to
-        // 0.75 (at 0.875 the frame would still be 16.8 ms).
+        // 22 ms at full size: the area must shrink to 16.7 / 22 of it, about 0.87 of each side: the next step, 0.75.
         Assert.Equal([0.75f], Rides(g, 0.022f));
+        // 17 ms, just over: still a whole step down.
+        g = new RenderScaleGovernor();
+        Assert.Equal([0.75f], Rides(g, 0.017f));
         // 40 ms: to about 0.65 of each side, which rounds down to 0.625.
         g = new RenderScaleGovernor();
         Assert.Equal([0.625f], Rides(g, 0.040f));
@@ -91,14 +93,17 @@ public class RenderScaleTests
     public void TheScaleRisesOnlyWellUnderTheBudgetAndNeverBackToOneFoundTooSlow()
     {
         var g = new RenderScaleGovernor();
-        // Too slow at full size, then well under the budget at 0.75: up to 0.875, and there it stays, since full size
-        // was too slow here.
-        Assert.Equal([0.75f, 0.875f, 0.875f], Rides(g, 0.022f, 0.009f, 0.009f));
+        // Too slow at full size, then well under the budget at 0.75: there it stays, since full size was too slow here.
+        Assert.Equal([0.75f, 0.75f, 0.75f], Rides(g, 0.022f, 0.009f, 0.009f));
 
         g = new RenderScaleGovernor();
-        // Down to 0.625, then a lighter stretch of road: one step up a ride while well under budget, stopping short
-        // of the 0.875 and full size never tried; a frame just under the budget is no reason to rise.
+        // Down to 0.625, then a lighter stretch of road: one step up a ride while well under budget; a frame just
+        // under the budget is no reason to rise.
         Assert.Equal([0.625f, 0.75f, 0.75f], Rides(g, 0.040f, 0.009f, 0.015f));
+
+        g = new RenderScaleGovernor();
+        // Far too slow, so half size at once; then light road: up a step a ride, short of full size.
+        Assert.Equal([0.5f, 0.625f, 0.75f, 0.75f], Rides(g, 0.5f, 0.009f, 0.009f, 0.009f));
     }
 
     [Fact]
