@@ -34,6 +34,7 @@ public class RenderScaleTests : IClassFixture<XvfbDisplay>
                 Assert.Contains("draws the world off-screen at 640×400, stretched onto 1280×800", game.Stdout);
             else Assert.DoesNotContain("stretched onto", game.Stdout);
             shots[scale] = RgbImage.Load(shot);
+            File.Copy(shot, Path.Combine(Path.GetTempPath(), $"lanesplit-render-scale-{scale}.png"), true);
         }
 
         var (full, half) = (shots["1"], shots["0.5"]);
@@ -44,6 +45,8 @@ public class RenderScaleTests : IClassFixture<XvfbDisplay>
         int worldDiffers = full.DifferingPixels(half, 450, 400, 380, 380);
         output.WriteLine($"differing pixels: HUD icon {hudDiffers} of {44 * 44}, world {worldDiffers} of {380 * 380}");
         Assert.Equal(0, hudDiffers);
-        Assert.True(worldDiffers > 380 * 380 / 10, $"the world is drawn at half size and stretched ({worldDiffers} pixels differ)");
+        // The same moment drawn twice at one scale differs nowhere; stretched, every edge of the world is softened
+        // (flat asphalt and sky stay as they were).
+        Assert.True(worldDiffers > 380 * 380 / 50, $"the world is drawn at half size and stretched ({worldDiffers} pixels differ)");
     }
 }
