@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Automation;
 using Lanesplit.Automation.Autopilot;
+using Lanesplit.Desktop.Hosting;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Road;
@@ -23,6 +24,8 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
     public bool Fullscreen { get; init; }
+    /// <summary>Whether --width or --height was given: the size (and a window, unless --fullscreen) for this launch, not the saved one.</summary>
+    public bool SizeGiven { get; init; }
     public string? TraceFile { get; init; }
     public string? ScreenshotFile { get; init; }
     /// <summary>When to take the screenshots, in ascending seconds of run time: one, or several in a series.</summary>
@@ -67,8 +70,9 @@ public sealed record CommandLine
           --seed S               seed of the game's random source (same seed, same ride)
           --data-dir DIR         where the save, the log and an optional settings.json live
                                  (default ~/.local/share/lanesplit)
-          --width W --height H   window size in pixels (default 1280 x 800, at most 7680 x 4320)
-          --fullscreen           start full screen
+          --width W --height H   window size in pixels for this launch (default: the saved
+                                 window, else 1280 x 800; at most 7680 x 4320)
+          --fullscreen           start full screen this launch (F11 or Alt+Enter toggles)
           --aa auto|msaa|filter|off
                                  how the world's edges are smoothed: msaa multisamples (for a
                                  GPU), filter runs an edge-smoothing pass (for a software
@@ -88,8 +92,8 @@ public sealed record CommandLine
           --write-icon FILE      write the game's icon as a PNG (for a desktop entry) and exit
         """;
 
-    /// <summary>The largest window asked for on the command line (8K): beyond it the off-screen targets alone take gigabytes.</summary>
-    public const int MaxWidth = 7680, MaxHeight = 4320;
+    /// <summary>The largest window asked for on the command line (8K), as large as a saved one may be.</summary>
+    public const int MaxWidth = WindowPlacement.MaxWidth, MaxHeight = WindowPlacement.MaxHeight;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -110,8 +114,8 @@ public sealed record CommandLine
                 "--revive" => c with { Revive = Value() switch { "yes" => true, "no" => false, var v => throw new UsageException($"--revive takes yes or no, not '{v}'") } },
                 "--seed" => c with { Seed = IntIn(a, Value(), int.MinValue, int.MaxValue), SeedGiven = true },
                 "--data-dir" => c with { DataDir = Value() is { Length: > 0 } dir ? dir : throw new UsageException("--data-dir needs a folder, not an empty name") },
-                "--width" => c with { Width = IntIn(a, Value(), 320, MaxWidth) },
-                "--height" => c with { Height = IntIn(a, Value(), 240, MaxHeight) },
+                "--width" => c with { Width = IntIn(a, Value(), WindowPlacement.MinWidth, MaxWidth), SizeGiven = true },
+                "--height" => c with { Height = IntIn(a, Value(), WindowPlacement.MinHeight, MaxHeight), SizeGiven = true },
                 "--fullscreen" => c with { Fullscreen = true },
                 "--aa" => c with { Antialias = AntialiasChoice.TryParse(Value(), out var aa) ? aa : throw new UsageException($"--aa takes auto, msaa, filter or off, not '{args[i]}'") },
                 "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },

@@ -38,15 +38,28 @@ public static class WindowRun
         started?.Invoke(engine);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
         using var rides = new RideWatch();
+        var placement = new WindowPlacement(engine.Store, log);
+        var window = Geometry(cmd, placement);
+        var input = new DesktopInput();
+        var app = engine.App;
+
         return DesktopHost.Run(engine, new DesktopOptions
         {
-            Width = cmd.Width,
-            Height = cmd.Height,
-            Fullscreen = cmd.Fullscreen,
+            Width = window.Width,
+            Height = window.Height,
+            X = window.X,
+            Y = window.Y,
+            Fullscreen = window.Fullscreen,
+            Placement = placement,
             MaxSeconds = cmd.AutopilotSeconds ?? 0f,
             ScreenshotPath = cmd.ScreenshotFile,
             ScreenshotTimes = cmd.ScreenshotAt,
-            InputSource = new DesktopInput().Source,
+            InputSource = state =>
+            {
+                input.Write(state);
+                // F11 and Alt+Enter belong to the window: each press flips the display mode, as the settings row does.
+                if (input.Mapper.TakeDisplayToggles() % 2 == 1) app.Fullscreen = !app.Fullscreen;
+            },
             Antialias = cmd.Antialias,
             RenderScale = cmd.RenderScale,
             FrameStep = cmd.FrameStep,
@@ -59,5 +72,17 @@ public static class WindowRun
             // Whatever scene is active, its canvases draw over the world.
             Overlays = [new CanvasRenderer(engine, settings.uiFont)],
         });
+    }
+
+    /// <summary>
+    /// The window of this launch: the saved one, unless the command line names a size (then that size, at the window
+    /// system's place, full screen only with --fullscreen); --fullscreen alone keeps the saved window to come back to.
+    /// </summary>
+    public static WindowGeometry Geometry(CommandLine cmd, WindowPlacement placement)
+    {
+        var launch = new WindowGeometry(cmd.Fullscreen, cmd.Width, cmd.Height);
+        if (cmd.SizeGiven) return launch;
+        var saved = placement.Load(launch);
+        return cmd.Fullscreen ? saved with { Fullscreen = true } : saved;
     }
 }

@@ -23,11 +23,12 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
     const float NextBikeX = 515, NextBikeY = 0, UnlockX = 515, UnlockY = -350, ConfirmYesX = 200, ConfirmYesY = -85;
     // Over both the unlock and the select button: the one that is shown takes the click.
     const float SelectX = 490, SelectY = -350;
-    const float ControlRightArrowX = 325, ControlRightArrowY = 120;
+    const float ControlRightArrowX = 325, ControlRightArrowY = 212;
     const float QuitYesX = 175, QuitYesY = -250;
 
     const int Reward = 1000, BikeOnePrice = 1000, ArrowControl = 1;
 
+    // Free coins pay once per wait of ten minutes: each launch below earns its coins from one sponsor break.
     [SkippableFact]
     public void CoinsBikeAndSettingSurviveAQuitAndARelaunch()
     {
@@ -37,12 +38,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         using (var game = Launch(data, "first", out var trace, out var input))
         {
             WatchVideo(trace, input, game);
-            WatchVideo(trace, input, game);
-            Assert.Equal(2 * Reward, Coins(trace, game, 2 * Reward));
-            BuyBikeOne(trace, input, game);
-            input.Key("Escape");
-            trace.WaitForScreen("HomeScreen", Step, game);
-
+            Assert.Equal(Reward, Coins(trace, game, Reward));
             input.ClickCanvas(SettingsX, SettingsY);
             trace.WaitForScreen("SettingScreen", Step, game);
             input.ClickCanvas(ControlRightArrowX, ControlRightArrowY); // "Accelerometer" to "Arrow"
@@ -51,16 +47,27 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
             Quit(trace, input, game);
         }
         var saved = Save.Read(data.Path);
-        Assert.Equal((2 * Reward - BikeOnePrice, true, ArrowControl), (saved.Coins, saved.BikeOne, saved.Control));
+        Assert.Equal((Reward, false, ArrowControl), (saved.Coins, saved.BikeOne, saved.Control));
 
         using (var game = Launch(data, "second", out var trace, out var input))
         {
-            Assert.Equal(2 * Reward - BikeOnePrice, Coins(trace, game, 2 * Reward - BikeOnePrice));
+            Assert.Equal(Reward, Coins(trace, game, Reward));
+            BuyBikeOne(trace, input, game);
+            input.Key("Escape");
+            trace.WaitForScreen("HomeScreen", Step, game);
+            Quit(trace, input, game);
+        }
+        saved = Save.Read(data.Path);
+        Assert.Equal((Reward - BikeOnePrice, true, ArrowControl), (saved.Coins, saved.BikeOne, saved.Control));
+
+        using (var game = Launch(data, "third", out var trace, out var input))
+        {
+            Assert.Equal(Reward - BikeOnePrice, Coins(trace, game, Reward - BikeOnePrice));
             SelectBikeOneAndGoBackHome(trace, input, game);
             Quit(trace, input, game);
         }
         saved = Save.Read(data.Path);
-        Assert.Equal((2 * Reward - BikeOnePrice, true, ArrowControl), (saved.Coins, saved.BikeOne, saved.Control));
+        Assert.Equal((Reward - BikeOnePrice, true, ArrowControl), (saved.Coins, saved.BikeOne, saved.Control));
     }
 
     [SkippableFact]
@@ -72,8 +79,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         using (var game = Launch(data, "first", out var trace, out var input))
         {
             WatchVideo(trace, input, game);
-            WatchVideo(trace, input, game);
-            Coins(trace, game, 2 * Reward);
+            Assert.Equal(Reward, Coins(trace, game, Reward));
             OpenBikeOne(trace, input, game);
             input.ClickCanvas(UnlockX, UnlockY);
             trace.WaitForScreen("Confirm", Step, game);
@@ -96,11 +102,11 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         }
 
         var saved = Save.Read(data.Path);
-        Assert.Equal((2 * Reward - BikeOnePrice, true), (saved.Coins, saved.BikeOne));
+        Assert.Equal((Reward - BikeOnePrice, true), (saved.Coins, saved.BikeOne));
 
         using (var game = Launch(data, "second", out var trace, out var input))
         {
-            Assert.Equal(2 * Reward - BikeOnePrice, Coins(trace, game, 2 * Reward - BikeOnePrice));
+            Assert.Equal(Reward - BikeOnePrice, Coins(trace, game, Reward - BikeOnePrice));
             SelectBikeOneAndGoBackHome(trace, input, game);
             Quit(trace, input, game);
         }
@@ -117,10 +123,11 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         return game;
     }
 
-    // On a desktop the reward comes at once, with its message box.
+    // On a desktop the video is a five-second sponsor break; the reward comes as it ends, with its message box.
     static void WatchVideo(TraceFile trace, XInput input, GameProcess game)
     {
         input.ClickCanvas(WatchVideoX, WatchVideoY);
+        trace.WaitForScreen("SponsorBreak", Step, game);
         trace.WaitForScreen("DialoguBox", Step, game);
         input.ClickCanvas(OkX, OkY);
         trace.WaitForScreen("HomeScreen", Step, game);

@@ -57,6 +57,9 @@ public sealed class XInput(XvfbDisplay x)
 {
     string? window;
 
+    /// <summary>The game window's X id, once found.</summary>
+    public string? Window => window;
+
     public void FindWindow(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;

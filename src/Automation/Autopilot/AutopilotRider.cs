@@ -363,6 +363,7 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     public void ShowTopSpeedFeedback(float value) { }
     public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) { }
+    public void ShowCloseCall(int chain, int points, int side) { }
 
     public void ShowImpact(bool gameover)
     {

@@ -5,16 +5,19 @@ namespace Lanesplit.Automation.Monkey;
 
 /// <summary>
 /// Follows the coin balance frame by frame and requires every change to be one the game can explain: 1000 for a
-/// video, a run's pay on the game over screen, or a price paid for a bike, level or mode that was unlocked at once.
+/// sponsor break sat out to its end (and not sooner than the free-coins wait after the last), a run's pay on the game
+/// over screen, or a price paid for a bike, level or mode that was unlocked at once.
 /// </summary>
 internal sealed class CoinLedger
 {
     const string CoinKey = "CoinBalance";
 
     Preferences prefs = null!;
-    string lastStored = "";
+    string lastStored = "", lastReadyAt = "";
     int credits, payouts, purchases, start;
     int unlocked;
+    int breaksAtLastCredit;
+    double lastCreditAt = double.NegativeInfinity;
 
     public int Balance { get; private set; }
     public string Summary => $"started at {start}, +{credits} from videos, +{payouts} from runs, -{purchases} spent";
@@ -27,6 +30,9 @@ internal sealed class CoinLedger
         if (keepBalance && now != Balance) throw new MonkeyFailure($"coins were {Balance} before the relaunch and {now} after it");
         if (!keepBalance) start = now;
         Balance = now;
+        lastReadyAt = prefs.GetFreeCoinsReadyAt();
+        // A relaunch builds a new break, counting from none.
+        breaksAtLastCredit = 0;
         unlocked = CountUnlocked();
     }
 
@@ -40,7 +46,19 @@ internal sealed class CoinLedger
         int delta = now - Balance;
         if (now < 0) throw new MonkeyFailure($"the coin balance is negative: {now}");
         int nowUnlocked = CountUnlocked();
-        if (delta == Wallet.VideoReward) credits += delta;
+        // Free coins start their wait in the write that pays them; a revive's break pays nothing and starts none.
+        string readyAt = prefs.GetFreeCoinsReadyAt();
+        bool waitStarted = readyAt.Length > 0 && readyAt != lastReadyAt;
+        lastReadyAt = readyAt;
+        if (delta == Wallet.VideoReward && waitStarted && gm.sponsorClass.Completed > breaksAtLastCredit)
+        {
+            double paidAt = gm.Time.unscaledTimeAsDouble;
+            if (paidAt - lastCreditAt < FreeCoinsCooldown.Seconds - 0.5)
+                throw new MonkeyFailure($"free coins paid again {paidAt - lastCreditAt:0.0} s after the last, within the wait of {FreeCoinsCooldown.Seconds} s");
+            lastCreditAt = paidAt;
+            breaksAtLastCredit = gm.sponsorClass.Completed;
+            credits += delta;
+        }
         else if (delta > 0 && OnGameOver(gm)) payouts += delta;
         else if (delta < 0 && IsPrice(-delta) && nowUnlocked > unlocked) purchases -= delta;
         else if (delta != 0)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
+using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ride.TimeTrial;
 using Lanesplit.Platform.Hosting;
 using Lanesplit.Platform.Logging;
@@ -20,7 +21,8 @@ namespace Lanesplit.Automation.Trace;
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
 /// engine channel is playing; null without a game manager), <c>bend</c> (the road's sideways curvature) and
 /// <c>bikeX</c> (the bike's sideways position; null without a bike), <c>clock</c> and <c>checkpoints</c> (the time
-/// trial's seconds left and checkpoints passed; null in the endless modes).
+/// trial's seconds left and checkpoints passed; null in the endless modes), <c>camera</c> (the chase camera's view;
+/// null without one) and <c>focus</c> (the name of the button holding the keyboard focus; null when none does).
 /// Each line is flushed as it is written so a reader can follow the file live. Call <see cref="Frame"/> once a
 /// frame; frames without a line allocate nothing.
 /// </summary>
@@ -37,7 +39,8 @@ public sealed class TraceWriter : IDisposable
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
         Best = JsonEncodedText.Encode("best"), Bend = JsonEncodedText.Encode("bend"),
         BikeX = JsonEncodedText.Encode("bikeX"), Clock = JsonEncodedText.Encode("clock"),
-        Checkpoints = JsonEncodedText.Encode("checkpoints");
+        Checkpoints = JsonEncodedText.Encode("checkpoints"), Camera = JsonEncodedText.Encode("camera"),
+        Focus = JsonEncodedText.Encode("focus");
 
 
     static readonly string[] StateNames = Enum.GetNames<CarController.playerstates>();
@@ -152,6 +155,8 @@ public sealed class TraceWriter : IDisposable
             json.WriteNull(Clock);
             json.WriteNull(Checkpoints);
         }
+        if (CamersFollow.Existing is { } camera) json.WriteNumber(Camera, camera.camIndex); else json.WriteNull(Camera);
+        if (manager?.GuiBaseClass?.eventSystem?.focusedObject is { } focus) json.WriteString(Focus, focus.name); else json.WriteNull(Focus);
         json.WriteEndObject();
         json.Flush();
         buffer.GetSpan(1)[0] = (byte)'\n';

@@ -26,6 +26,7 @@ public sealed partial class RaylibAudioDevice
         bool loop;
         float pitch;
         float volume;
+        float pan;
         AudioStream stream;
         bool hasStream;
         int streamRate;
@@ -74,6 +75,15 @@ public sealed partial class RaylibAudioDevice
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (hasStream) Raylib.SetAudioStreamVolume(stream, volume);
         }
+
+        public void SetPan(float value)
+        {
+            pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            if (hasStream) Raylib.SetAudioStreamPan(stream, RaylibPan(pan));
+        }
+
+        // raylib's mixer weights the left channel by its pan figure: 1 is hard left, 0.5 the centre, 0 hard right.
+        static float RaylibPan(float pan) => 0.5f - 0.5f * pan;
 
         public void Play()
         {
@@ -237,6 +247,7 @@ public sealed partial class RaylibAudioDevice
             streamRate = c.frequency;
             if (buffer.Length != frames) buffer = new float[frames];
             Raylib.SetAudioStreamVolume(stream, volume);
+            Raylib.SetAudioStreamPan(stream, RaylibPan(pan));
             if (pitch > 0f) Raylib.SetAudioStreamPitch(stream, Math.Clamp(pitch, LowestStreamPitch, HighestStreamPitch));
         }
     }

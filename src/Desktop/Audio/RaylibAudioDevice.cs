@@ -63,7 +63,8 @@ public sealed partial class RaylibAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(source);
         ObjectDisposedException.ThrowIf(disposed, this);
-        var v = new Voice(this, source.clip, source.loop, source.pitch, source.volume);
+        var v = new Voice(this, source.clip, source.loop, source.pitch, source.audibleVolume);
+        if (source.panStereo != 0f) v.SetPan(source.panStereo);
         voices.Add(v);
         return v;
     }

@@ -8,8 +8,8 @@ namespace Lanesplit.Desktop.Hosting;
 
 /// <summary>
 /// Runs an engine in a native window: feeds real frame times to <see cref="Engine.Frame"/>, draws the engine's
-/// render world, turns losing focus or minimising into the application pause, and shuts the engine down before
-/// the window closes.
+/// render world, turns losing focus or minimising into the application pause, keeps the window in the display mode
+/// the game asks for, hides an idle cursor in a ride, and shuts the engine down before the window closes.
 /// </summary>
 public static class DesktopHost
 {
@@ -40,7 +40,6 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         // Never a multisampled window: anti-aliasing is chosen once the driver is known, and drawn off-screen.
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -53,6 +52,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         WindowIcon.Apply();
+        var mode = new WindowMode(engine.App, options.Placement, log);
+        mode.Open(options.X, options.Y, options.Fullscreen);
         // raylib writes screenshots into the folder that was current when the window opened.
         string screenshotFolder = Directory.GetCurrentDirectory();
 
@@ -67,12 +68,13 @@ public static class DesktopHost
                 var antialias = renderer.UseAntialias(AntialiasChoice.For(options.Antialias, driver));
                 log.Info($"OpenGL renderer: {driver ?? "unknown"}; anti-aliasing: {AntialiasChoice.Name(antialias)}");
                 for (; loadedOverlays < options.Overlays.Count; loadedOverlays++) options.Overlays[loadedOverlays].Load();
-                exitCode = Loop(engine, options, renderer, screenshotFolder);
+                exitCode = Loop(engine, options, renderer, screenshotFolder, mode);
             }
             else exitCode = 1;
         }
         finally
         {
+            mode.Close();
             engine.Shutdown();
             for (int i = loadedOverlays - 1; i >= 0; i--) options.Overlays[i].Unload();
             renderer.Dispose();
@@ -81,10 +83,11 @@ public static class DesktopHost
         return exitCode;
     }
 
-    static int Loop(Engine engine, DesktopOptions options, WorldRenderer renderer, string screenshotFolder)
+    static int Loop(Engine engine, DesktopOptions options, WorldRenderer renderer, string screenshotFolder, WindowMode mode)
     {
         var log = engine.Log;
         var app = engine.App;
+        var cursor = new IdleCursor();
         bool paused = false, everFocused = false;
         // The next shot of the series; past the end when none is wanted.
         int nextShot = options.ScreenshotPath != null ? 0 : options.ScreenshotTimes.Count;
@@ -111,6 +114,8 @@ public static class DesktopHost
             options.InputSource?.Invoke(engine.Input);
             engine.Frame(dt);
             if (app.QuitRequested) return app.ExitCode;
+            mode.Follow();
+            cursor.Frame(app.PointerIdle, dt);
             long t1 = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -9,7 +9,13 @@ public sealed class DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
+    /// <summary>Open full screen (borderless over the monitor); the window keeps <see cref="Width"/> × <see cref="Height"/> to come back to.</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>Where the window's top-left corner goes on the desktop; null for both lets the window system choose.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+    /// <summary>Keeps the window's mode, size and place for the next launch; null keeps nothing.</summary>
+    public WindowPlacement? Placement { get; init; }
     public string Title { get; init; } = "Lanesplit";
     public bool VSync { get; init; } = true;
     /// <summary>

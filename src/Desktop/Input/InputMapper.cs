@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 
@@ -6,8 +7,11 @@ namespace Lanesplit.Desktop.Input;
 /// <summary>
 /// Writes one frame of raw device readings into the engine's input: keys as they are; the mouse as the pointer and
 /// as the "Mouse X"/"Mouse Y" axes; the touches (real ones, or one made from the left mouse button so swipe code
-/// works on a desktop); the tilt (the gamepad's left stick while it is pushed, else the steering keys' ramp); and
-/// the gamepad's triggers as the "GasTrigger" and "BrakeTrigger" axes. Allocation-free.
+/// works on a desktop); the tilt (the gamepad's left stick while it is pushed, else the ramp of whatever keys and
+/// buttons the input's bindings steer with); and the gamepad's triggers as the "GasTrigger" and "BrakeTrigger" axes;
+/// its buttons as they are and its left stick (dead zone taken out, y up) for the menus. F11 and Alt+Enter belong to
+/// the window: they are counted as display toggles, and Enter does not reach the game while Alt is held.
+/// Allocation-free.
 /// </summary>
 public sealed class InputMapper
 {
@@ -18,13 +22,28 @@ public sealed class InputMapper
     public const int MouseFingerId = 0;
 
     readonly TouchTracker touches = new();
+    bool toggleKeyWasDown;
+    int displayToggles;
 
     public KeyboardTilt Tilt { get; } = new();
+
+    /// <summary>Display toggles (F11, Alt+Enter) pressed since the last call; the window's owner takes them once a frame.</summary>
+    public int TakeDisplayToggles()
+    {
+        int n = displayToggles;
+        displayToggles = 0;
+        return n;
+    }
 
     public void Apply(RawInputFrame raw, InputState input)
     {
         var keys = raw.keysDown;
+        bool alt = keys[(int)Key.Alt];
+        bool toggleKey = keys[(int)Key.F11] || (alt && keys[(int)Key.Enter]);
+        if (toggleKey && !toggleKeyWasDown) displayToggles++;
+        toggleKeyWasDown = toggleKey;
         for (int k = 0; k < keys.Length; k++) input.SetKey((Key)k, keys[k]);
+        if (alt) input.SetKey(Key.Enter, false);
 
         input.SetPointer(raw.mousePosition, raw.mouseHeld);
         input.SetAxis(InputAxes.MouseX, raw.mouseDelta.x * MouseAxisScale);
@@ -40,13 +59,20 @@ public sealed class InputMapper
         else if (raw.mouseHeld) touches.Add(MouseFingerId, raw.mousePosition);
         input.SetTouches(touches.End());
 
-        bool left = keys[(int)Key.Left] || keys[(int)Key.A];
-        bool right = keys[(int)Key.Right] || keys[(int)Key.D];
+        var bindings = input.Bindings;
+        ReadOnlySpan<bool> pad = raw.gamepad ? raw.padButtons : [];
+        bool left = bindings.HeldIn(keys, pad, (int)GameAction.SteerLeft);
+        bool right = bindings.HeldIn(keys, pad, (int)GameAction.SteerRight);
         float tilt = Tilt.Update(left, right, raw.deltaTime);
         if (raw.gamepad && GamepadMapping.StickActive(raw.stickX)) tilt = GamepadMapping.StickTilt(raw.stickX);
         input.SetAcceleration(new Vec3(tilt, 0f, 0f));
 
         input.SetAxis(InputAxes.GasTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.rightTrigger) : 0f);
         input.SetAxis(InputAxes.BrakeTrigger, raw.gamepad ? GamepadMapping.Trigger(raw.leftTrigger) : 0f);
+
+        var buttons = raw.padButtons;
+        for (int b = 0; b < buttons.Length; b++) input.SetPadButton((PadButton)b, raw.gamepad && buttons[b]);
+        // Pads report y growing towards the player; the menus read up as positive.
+        input.SetPadStick(raw.gamepad ? new Vec2(GamepadMapping.StickTilt(raw.stickX), -GamepadMapping.StickTilt(raw.stickY)) : Vec2.zero);
     }
 }

@@ -31,6 +31,10 @@ public sealed class RawInputFrame
     public bool gamepad;
     /// <summary>Left stick x, −1 (left) to 1 (right).</summary>
     public float stickX;
+    /// <summary>Left stick y as the pad reports it, −1 (pushed away) to 1 (pulled back).</summary>
+    public float stickY;
+    /// <summary>By <see cref="PadButton"/>: held now.</summary>
+    public readonly bool[] padButtons = new bool[(int)PadButton.Count];
     /// <summary>Raw triggers, −1 released to 1 fully pressed.</summary>
     public float leftTrigger, rightTrigger;
 
@@ -42,7 +46,8 @@ public sealed class RawInputFrame
         mouseHeld = false;
         touchCount = 0;
         gamepad = false;
-        stickX = 0f;
+        stickX = stickY = 0f;
+        Array.Clear(padButtons);
         leftTrigger = rightTrigger = -1f;
     }
 }

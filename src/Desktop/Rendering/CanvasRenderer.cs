@@ -125,7 +125,17 @@ public sealed partial class CanvasRenderer : ICameraOverlay
 
     void DrawImage(in UiDrawItem item, in CanvasPixels px)
     {
-        var color = WorldRenderer.ToColor(item.color);
+        DrawImage(item, px, WorldRenderer.ToColor(item.color));
+        if (!(item.glow > 0)) return;
+        // The same quads again, added on: the sprite's own shape lit up, whatever its colour.
+        byte light = (byte)Math.Clamp(MathF.Round(item.glow * 255f), 0f, 255f);
+        batch.BeginAdditive();
+        DrawImage(item, px, new Color(light, light, light, (byte)255));
+        batch.EndAdditive();
+    }
+
+    void DrawImage(in UiDrawItem item, in CanvasPixels px, Color color)
+    {
         var sprite = item.sprite;
         bool opaqueColour = color.A == 255;
         if (sprite == null)

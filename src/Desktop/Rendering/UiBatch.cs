@@ -62,6 +62,27 @@ internal sealed class UiBatch
         Rlgl.End();
     }
 
+    /// <summary>Sends what is batched and adds the next quads onto what is drawn, until <see cref="EndAdditive"/>.</summary>
+    public void BeginAdditive()
+    {
+        Flush();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+    }
+
+    /// <summary>Sends the added quads and goes back to blending by alpha.</summary>
+    public void EndAdditive()
+    {
+        Flush();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // A new draw call starts after this, on whatever texture comes next.
+    void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        current = NoTexture;
+    }
+
     /// <summary>Sends what is batched (culling must not change under it) and turns culling back on.</summary>
     public void End()
     {

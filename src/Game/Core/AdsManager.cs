@@ -4,11 +4,17 @@ using Lanesplit.Platform.Services;
 
 namespace Lanesplit.Game.Core;
 
+/// <summary>Where a rewarded video plays off the phone platform: a sponsor break that answers true when it ends, and nothing when closed first.</summary>
+public interface ISponsorBreaks
+{
+    void ShowSponsorBreak(Action<bool> rewarded);
+}
+
 /// <summary>
 /// The game's one gateway to the ad network: the banner at the top, an interstitial when a run is paused or ends,
 /// rewarded videos for the revive offer and free coins. Callers pass a callback and carry on only when it runs; with
 /// no ad ready it runs at once, so the game never waits for an ad that is not there. Off the phone platform no ad is
-/// shown and every callback runs at once as if it had been.
+/// shown: interstitial callbacks run at once, and a rewarded video is a sponsor break of the game's own.
 /// <para>The identifiers are filled from the game settings by the scene builder.</para>
 /// </summary>
 public sealed class AdsManager : Component
@@ -25,6 +31,9 @@ public sealed class AdsManager : Component
 
     /// <summary>The live manager, or null before one is created.</summary>
     public static AdsManager? Existing => instance;
+
+    /// <summary>The sponsor breaks of the running game (set by its screen flow); with none, a rewarded video off the phone is not there.</summary>
+    public static ISponsorBreaks? Breaks { get; set; }
 
     public IRewardedVideoAd? rewardBasedVideo;
     public IInterstitialAd? interstitial;
@@ -134,12 +143,14 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Shows the loaded rewarded video; <paramref name="rewardResult"/> gets true when the reward is earned and
-    /// nothing if the video is closed first. With none loaded it gets false at once and a video is requested.</summary>
+    /// nothing if the video is closed first. With none loaded it gets false at once and a video is requested. Off the
+    /// phone platform the video is a sponsor break, which answers the same way.</summary>
     public void ShowRewardedAd(Action<bool>? rewardResult)
     {
         if (App.platform != RuntimePlatform.Android)
         {
-            rewardResult?.Invoke(true);
+            if (Breaks is { } breaks) breaks.ShowSponsorBreak(rewardResult ?? (static _ => { }));
+            else rewardResult?.Invoke(false);
             return;
         }
         this.rewardResult = rewardResult;

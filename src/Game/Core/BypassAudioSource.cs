@@ -4,10 +4,10 @@ using Lanesplit.Platform.Scenes;
 namespace Lanesplit.Game.Core;
 
 /// <summary>
-/// One sound channel: owns one sound and the audio player for it, and refuses to start while the matching switch of
-/// the preferences store (music or sound effects) is off. The switches are read only when a sound starts; whoever
-/// turns one off also stops the channel. The channels sit side by side on the game manager's audio object, whose
-/// parent carries the preferences; everyone addresses them by index.
+/// One sound channel: owns one sound and the audio player for it, refuses to start while the matching switch of the
+/// preferences store (music or sound effects) is off, and plays at that group's stored level. The switches are read
+/// only when a sound starts; whoever turns one off also stops the channel. The channels sit side by side on the game
+/// manager's audio object, whose parent carries the preferences; everyone addresses them by index.
 /// <para>A channel whose sound file is not set logs an error when it starts and stays without a player; then every
 /// operation on it does nothing.</para>
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class BypassAudioSource : Component
             loop = m_loop,
             playOnAwake = m_playOnAwake,
             rolloffMode = AudioRolloffMode.Linear,
+            gain = Level(),
         });
         m_audioFile = clip.name + ".mp3";
     }
@@ -52,6 +53,19 @@ public sealed class BypassAudioSource : Component
     {
         var p = prefs ?? throw new InvalidOperationException($"sound channel on '{gameObject.name}' found no Preferences on its parent");
         return currSoundType == soundType.sfx ? p.GetSfxState() == 1 : p.GetMusicState() == 1;
+    }
+
+    /// <summary>Brings the player's gain to the stored level of this channel's group (music or effects).</summary>
+    public void ApplyLevel()
+    {
+        if (audioSource != null) audioSource.gain = Level();
+    }
+
+    float Level()
+    {
+        if (prefs == null) return 1f;
+        int level = currSoundType == soundType.sfx ? prefs.GetSfxVolume() : prefs.GetMusicVolume();
+        return level / (float)Preferences.FullVolume;
     }
 
     /// <summary>Starts the sound from its beginning when its switch is on; otherwise nothing.</summary>
@@ -93,6 +107,12 @@ public sealed class BypassAudioSource : Component
     public void Volume(float volume)
     {
         if (audioSource != null) audioSource.volume = volume;
+    }
+
+    /// <summary>Where the sound sits between the speakers: −1 left, 0 centre, 1 right.</summary>
+    public void Pan(float pan)
+    {
+        if (audioSource != null) audioSource.panStereo = pan;
     }
 
     protected override void OnApplicationPause(bool paused)

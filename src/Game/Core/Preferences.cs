@@ -37,6 +37,7 @@ public class Preferences : Component
     const string ModeStateKey = "modeState", LevelStateKey = "levelState", CarStateKey = "carState", UpgradeStateKey = "upgradeState";
     const string CoinBalanceKey = "CoinBalance", HighScoreKey = "HighScore", HighScoreTwoWayKey = "HighScoreTwoWay";
     const string HighScoreTimeTrialKey = "HighScoreTimeTrial";
+    const string FreeCoinsReadyAtKey = "FreeCoinsReadyAt";
 
     const string InitialModeState = "100";
     const string InitialLevelState = "1000";
@@ -68,6 +69,11 @@ public class Preferences : Component
     public Wallet Wallet => wallet ??= new Wallet(this, Log);
 
     Wallet? wallet;
+
+    /// <summary>The wait between two paid free-coins breaks, on the engine's unscaled clock and the platform's wall clock.</summary>
+    public FreeCoinsCooldown FreeCoins => freeCoins ??= new FreeCoinsCooldown(this, () => Time.unscaledTimeAsDouble, () => App.UtcNow);
+
+    FreeCoinsCooldown? freeCoins;
 
     /// <summary>True when the save's encrypted values were written under another pass phrase or salt and are left alone.</summary>
     public bool SaveKeyMismatch { get; private set; }
@@ -150,12 +156,12 @@ public class Preferences : Component
 
     void PutInt(string key, int value) => Put(SettingsWrite.OfInt(key, value));
 
-    int StoredInt(string key)
+    int StoredInt(string key, int absent = 0)
     {
         if (pending != null)
             for (int i = pending.Count - 1; i >= 0; i--)
                 if (pending[i].Key == key) return pending[i].Text == null ? pending[i].Number : 0;
-        return Save.GetInt(key);
+        return Save.GetInt(key, absent);
     }
 
     string StoredText(string key)
@@ -328,6 +334,35 @@ public class Preferences : Component
     const string RenderQualityKey = "RenderQuality";
     bool renderQualityWarned;
 
+    /// <summary>The levels of the music and of the sound effects run from 0 to this, in steps of <see cref="VolumeStep"/>.</summary>
+    public const int FullVolume = 100, VolumeStep = 10;
+    const string MusicVolumeKey = "MusicVolume", SfxVolumeKey = "SfxVolume", PauseWhenUnfocusedKey = "PauseWhenUnfocused";
+
+    /// <summary>The music's level, 0–100; full on a save that never set it.</summary>
+    public int GetMusicVolume() => ReadVolume(MusicVolumeKey);
+    public void SetMusicVolume(int level) => PutInt(MusicVolumeKey, StepVolume(level));
+
+    /// <summary>The sound effects' level, 0–100; full on a save that never set it.</summary>
+    public int GetSfxVolume() => ReadVolume(SfxVolumeKey);
+    public void SetSfxVolume(int level) => PutInt(SfxVolumeKey, StepVolume(level));
+
+    /// <summary>Whether a live run pauses when the window loses focus; on unless the player turned it off.</summary>
+    public bool GetPauseWhenUnfocused() => StoredInt(PauseWhenUnfocusedKey, absent: 1) != 0;
+    public void SetPauseWhenUnfocused(bool on) => PutInt(PauseWhenUnfocusedKey, on ? 1 : 0);
+
+    /// <summary>A level put on the nearest step inside 0–100.</summary>
+    public static int StepVolume(int level) =>
+        Math.Clamp((int)MathF.Round(level / (float)VolumeStep) * VolumeStep, 0, FullVolume);
+
+    // A level the game never writes (a damaged store) is read as the nearest one it does, with a warning.
+    int ReadVolume(string key)
+    {
+        int stored = StoredInt(key, absent: FullVolume);
+        int level = StepVolume(stored);
+        if (level != stored) Log.Warning($"stored value \"{key}\" holds {stored}, not a level from 0 to {FullVolume} in steps of {VolumeStep}; it reads as {level}");
+        return level;
+    }
+
     public int GetCurrentQuestIndex() => StoredInt("CurrentQuest");
 
     public void SetCurrentQuestIndex(int index)
@@ -337,6 +372,10 @@ public class Preferences : Component
     }
 
     public void AllQuestsCompleted() => onAllQuestOverListener.Raise();
+
+    /// <summary>The wall-clock time (round-trip text, UTC) the free-coins wait ends; empty for none.</summary>
+    public string GetFreeCoinsReadyAt() => StoredText(FreeCoinsReadyAtKey);
+    public void SetFreeCoinsReadyAt(string time) => Put(SettingsWrite.OfText(FreeCoinsReadyAtKey, time));
 
     /// <summary>Metres ridden over every finished run (never negative; a damaged value reads as 0).</summary>
     public int GetTotalDistance() => Math.Max(0, StoredInt("TotalDistance"));

@@ -16,7 +16,8 @@ public static class SoundChannel
     public const int Checkpoint = 7;
     /// <summary>The chime of a bike bought in the garage.</summary>
     public const int Unlock = 8;
-    public const int Count = 9;
+    public const int Wind = 9;
+    public const int Count = 10;
 
     /// <summary>The source of <paramref name="channel"/>, or null where fewer channels were gathered (a ride without sound).</summary>
     public static BypassAudioSource? At(this BypassAudioSource[] sources, int channel) =>

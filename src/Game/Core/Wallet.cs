@@ -74,6 +74,6 @@ public sealed class Wallet
         return now;
     }
 
-    /// <summary>Pays a completed free-coins video; returns the new balance.</summary>
-    public int CreditVideoReward() => Credit(VideoReward, "rewarded video");
+    /// <summary>Pays a completed free-coins video, with <paramref name="alongside"/>'s writes; returns the new balance.</summary>
+    public int CreditVideoReward(Action? alongside = null) => Credit(VideoReward, "rewarded video", alongside);
 }

@@ -4,13 +4,15 @@ using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Flow;
 
-// The opening operations of the home, settings, quit and splash screens.
+// The opening operations of the home, settings, controls, quit and splash screens.
 public sealed partial class GameManager
 {
     public HomeScreen home = null!;
     public QuitScreen quitCLass = null!;
 
-    public SceneObject? homeScreen, settingScreen, quitScreen;
+    public ControlsScreen controls = null!;
+
+    public SceneObject? homeScreen, settingScreen, controlsScreen, quitScreen;
 
     /// <summary>Plays the music and opens the home screen, which becomes current.</summary>
     public void GetHomeScreen()
@@ -26,6 +28,13 @@ public sealed partial class GameManager
         settingScreen = (GetComponent<SettingScreen>() ?? throw MissingSibling(nameof(SettingScreen)))
             .GetSettingScreen(GuiBaseClass, preferences, skin, audioSources);
         currentScreen = settingScreen;
+    }
+
+    /// <summary>Opens the page of keys over the settings box; it becomes current, and the back key returns to the box.</summary>
+    public void GetControlsScreen()
+    {
+        controlsScreen = Sibling(ref controls).GetControlsScreen(GuiBaseClass, skin, GetComponent<KeyBindings>() ?? throw MissingSibling(nameof(KeyBindings)));
+        currentScreen = controlsScreen;
     }
 
     /// <summary>Opens the quit box over the current screen, which it gives back when it closes.</summary>

@@ -15,8 +15,13 @@ public sealed partial class GameManager : IRunFlow
     public GUIBaseClass GuiBaseClass = null!;
     public ConfirmationScreen confirmationClass = null!;
     public DialogueBox dialogueClass = null!;
+    public SponsorBreak sponsorClass = null!;
 
-    public SceneObject? confirmScreen, dialogueBox;
+    public SceneObject? confirmScreen, dialogueBox, sponsorBreak;
+
+    // What the break covers, given back whole when it closes: it may cover an overlay (the revive offer) whose own
+    // close goes back to the screen under it.
+    SceneObject? underBreak, parentUnderBreak;
 
     void GatherScreens()
     {
@@ -24,22 +29,26 @@ public sealed partial class GameManager : IRunFlow
         GuiBaseClass = GetComponent<GUIBaseClass>() ?? throw MissingSibling(nameof(GUIBaseClass));
         confirmationClass = GetComponent<ConfirmationScreen>() ?? throw MissingSibling(nameof(ConfirmationScreen));
         dialogueClass = GetComponent<DialogueBox>() ?? throw MissingSibling(nameof(DialogueBox));
+        sponsorClass = GetComponent<SponsorBreak>() ?? throw MissingSibling(nameof(SponsorBreak));
         home = GetComponent<HomeScreen>() ?? throw MissingSibling(nameof(HomeScreen));
         quitCLass = GetComponent<QuitScreen>() ?? throw MissingSibling(nameof(QuitScreen));
         garage = GetComponent<GarageScreen>() ?? throw MissingSibling(nameof(GarageScreen));
         levelselection = GetComponent<LevelSelectionScreen>() ?? throw MissingSibling(nameof(LevelSelectionScreen));
         levelmode = GetComponent<LevelModeScreen>() ?? throw MissingSibling(nameof(LevelModeScreen));
+        controls = GetComponent<ControlsScreen>() ?? throw MissingSibling(nameof(ControlsScreen));
         hud = GetComponent<HudScreen>() ?? throw MissingSibling(nameof(HudScreen));
         pause = GetComponent<PauseScreen>() ?? throw MissingSibling(nameof(PauseScreen));
         gameOver = GetComponent<GameOverScreen>() ?? throw MissingSibling(nameof(GameOverScreen));
         levelmode.openHud = () => GetHudScreen();
         // The ride opens the revive offer through the flow of the running game.
         RideScreens.Flow = this;
+        AdsManager.Breaks = this;
     }
 
     protected override void OnDestroy()
     {
         if (RideScreens.Flow == this) RideScreens.Flow = null;
+        if (AdsManager.Breaks == this) AdsManager.Breaks = null;
     }
 
     void RefreshScreens()
@@ -49,7 +58,11 @@ public sealed partial class GameManager : IRunFlow
         garage.Refresh();
     }
 
-    void OpenFirstScreen() => GetHomeScreen();
+    void OpenFirstScreen()
+    {
+        GuiBaseClass.CreateFocusHighlight(skin);
+        GetHomeScreen();
+    }
 
     void SubscribeScreens() => GUIBaseClass.onButtonClickListener.Add(ButtonClickListener);
     void UnsubscribeScreens() => GUIBaseClass.onButtonClickListener.Remove(ButtonClickListener);
@@ -83,6 +96,32 @@ public sealed partial class GameManager : IRunFlow
         OpenOverlay(dialogueBox);
     }
 
+    /// <summary>
+    /// Opens a sponsor break over the current screen; <paramref name="rewarded"/> gets true when it ends. A break asked
+    /// for while one runs is not there, and answers false at once.
+    /// </summary>
+    public void ShowSponsorBreak(Action<bool> rewarded)
+    {
+        ArgumentNullException.ThrowIfNull(rewarded);
+        if (sponsorClass.Running)
+        {
+            rewarded(false);
+            return;
+        }
+        underBreak = currentScreen;
+        parentUnderBreak = parentScreen;
+        sponsorBreak = sponsorClass.Open(GuiBaseClass, skin, rewarded);
+        currentScreen = sponsorBreak;
+    }
+
+    /// <summary>Takes the break down and gives back the screen it covered.</summary>
+    public void CloseSponsorBreak()
+    {
+        sponsorBreak?.SetActive(false);
+        currentScreen = underBreak;
+        parentScreen = parentUnderBreak;
+    }
+
     void OpenOverlay(SceneObject root)
     {
         if (currentScreen == root) return;
@@ -100,6 +139,12 @@ public sealed partial class GameManager : IRunFlow
         {
             settingScreen.SetActive(false);
             currentScreen = homeScreen;
+        }
+        else if (current == controlsScreen)
+        {
+            if (controls.CancelWaiting()) return;
+            controlsScreen.SetActive(false);
+            currentScreen = settingScreen;
         }
         else if (current == garageScreen)
         {
@@ -136,6 +181,11 @@ public sealed partial class GameManager : IRunFlow
         {
             dialogueBox.SetActive(false);
             currentScreen = parentScreen;
+        }
+        else if (current == sponsorBreak)
+        {
+            sponsorClass.OnClosing();
+            CloseSponsorBreak();
         }
         else if (current == confirmScreen)
         {

@@ -1,6 +1,7 @@
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.Road;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Flow;
@@ -9,7 +10,7 @@ namespace Lanesplit.Game.Flow;
 /// The main scene's central component: gathers its sibling components and the sound channels, wakes the store and
 /// the pools, runs the main loop, opens the screens and plays the menu music and the button click.
 /// </summary>
-public sealed partial class GameManager : Persistent<GameManager>
+public sealed partial class GameManager : Persistent<GameManager>, ISponsorBreaks
 {
     public SceneObject? audioManager;
     public BypassAudioSource[] audioSources = [];
@@ -64,9 +65,27 @@ public sealed partial class GameManager : Persistent<GameManager>
     /// <summary>The main loop.</summary>
     protected override void Update()
     {
-        if (Input.BackKeyDown) BackButtonListener();
+        // Escape and the pad's B are the back key whatever the table says; the table can add a second key.
+        if (Input.BackKeyDown || Input.WentDown(GameAction.Back)) BackButtonListener();
+        else if (Input.WentDown(GameAction.Pause)) TogglePause();
         objPoolClass.Refresh();
         RefreshScreens();
+        App.PointerIdle = currentScreen == hudScreen && hudScreen is { activeInHierarchy: true };
+    }
+
+    // A desktop window that loses focus or is minimised mid-run stops the run on the pause screen, which waits there for
+    // the player; the sounds pause as on any screen (their channels see the same call).
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && currentScreen == hudScreen && preferences.GetPauseWhenUnfocused()) hud.PauseFromKeys();
+    }
+
+    /// <summary>The pause action (P, the pad's Start, or the keys the player gave it): pauses a run in the ride and resumes it from the pause screen.</summary>
+    public void TogglePause()
+    {
+        if (currentScreen == null) return;
+        if (currentScreen == hudScreen) hud.PauseFromKeys();
+        else if (currentScreen == pauseScreen) pause.OnResumeClick();
     }
 
     /// <summary>What the back key does on the current screen.</summary>

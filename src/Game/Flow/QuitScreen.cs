@@ -32,6 +32,8 @@ public sealed class QuitScreen : Component
             skin = s ?? throw new ArgumentNullException(nameof(s));
             guiBase = bc ?? throw new ArgumentNullException(nameof(bc));
             CreateQuitScreen();
+            // The close button is the one choice that changes nothing.
+            GUIBaseClass.AddFocusScope(quitScreen!, () => closeButton);
         }
         quitScreen!.SetActive(true);
         quitScreen.transform.SetAsLastSibling();

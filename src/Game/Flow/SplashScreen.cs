@@ -32,7 +32,12 @@ public sealed class SplashScreen : Component
         GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
         width = s.width;
         height = s.height;
-        if (splashScreen == null) createSplashScreen();
+        if (splashScreen == null)
+        {
+            createSplashScreen();
+            // Nothing on the page takes a key, and nothing under it may while it is up.
+            AddFocusScope(splashScreen!, null, navigable: false);
+        }
         splashScreen!.SetActive(true);
         splashScreen.transform.SetAsLastSibling();
         CancelInvoke(nameof(GetHomeScreen));

@@ -68,7 +68,7 @@ public sealed class QuestRun : Persistent<QuestRun>
     }
 
     RunFacts Facts(bool finished) => new(
-        CarController.distance, CarController.overtakes, 0, CarController.wrongLaneTime,
+        CarController.distance, CarController.overtakes, CarController.closeCallChain.Longest, CarController.wrongLaneTime,
         CarController.topSpeedTime, CarController.finalScore, (CityGenerator.Level)(ObjectPool.Existing?.currentLevel ?? 0),
         DefaultValues.Instance.mode, CamersFollow.currIndex, GameManager.Instance.preferences.GetTotalDistance(), finished);
 }

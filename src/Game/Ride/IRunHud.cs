@@ -14,6 +14,12 @@ public interface IRunHud
     void ShowTopSpeedFeedback(float value);
     void HideTopSpeedFeedback(float time);
     void ShowPopUp(Vec3 position);
+
+    /// <summary>
+    /// A close call, the <paramref name="chain"/>-th in a row, worth <paramref name="points"/> with those before it in
+    /// the chain; the car passed on <paramref name="side"/> (−1 left, 1 right, 0 unknown).
+    /// </summary>
+    void ShowCloseCall(int chain, int points, int side);
     void ShowImpact(bool gameover);
     void HideImpact();
 

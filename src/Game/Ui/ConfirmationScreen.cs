@@ -82,12 +82,22 @@ public sealed partial class ConfirmationScreen
             width = s.width;
             height = s.height;
             CreateConfirmScreen();
+            GUIBaseClass.AddFocusScope(ConfirmScreen!, SafeChoice);
         }
         UpdateContent();
         ConfirmScreen!.SetActive(true);
         ConfirmScreen.transform.SetAsLastSibling();
         return ConfirmScreen;
     }
+
+    // The choice that changes nothing: No, or the close button on the quit question (whose other choices rate or
+    // quit); the revive offer opens on YES, since its No ends the run.
+    SceneObject? SafeChoice() => currType switch
+    {
+        Type.saveme => yesButton,
+        Type.Exit => closeButton,
+        _ => noButton,
+    };
 
     void Set(Type type, string text)
     {

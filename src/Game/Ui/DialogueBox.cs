@@ -30,6 +30,7 @@ public sealed class DialogueBox : Component
             width = s.width;
             height = s.height;
             CreateDialogueBox();
+            AddFocusScope(DialoguBox!, () => OkButton);
         }
         questionText!.GetComponent<UiText>()!.text = message;
         DialoguBox!.SetActive(true);

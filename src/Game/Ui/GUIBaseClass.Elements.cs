@@ -81,6 +81,29 @@ public sealed partial class GUIBaseClass
     }
 
     /// <summary>
+    /// Makes <paramref name="root"/> (a screen or a box) a focus scope that opens at <paramref name="opening"/>; a
+    /// screen that is not <paramref name="navigable"/> keeps the keys for itself.
+    /// </summary>
+    public static FocusScope AddFocusScope(SceneObject root, Func<SceneObject?>? opening, bool navigable = true)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var scope = root.GetComponent<FocusScope>() ?? root.AddComponent<FocusScope>();
+        scope.openingFocus = opening;
+        scope.navigable = navigable;
+        return scope;
+    }
+
+    /// <summary>Gives the event system its focus ring, painted from the skin; once is enough.</summary>
+    public void CreateFocusHighlight(SkinManager s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        if (eventSystem == null || eventSystem.focusHighlight is { IsDestroyed: false }) return;
+        var ring = CreateSprite("FocusHighlight", RequireCanvas(), alignment.MiddleCenter, DefaultSize, Vec3.zero, s.white);
+        SetSprite(ring, s.focusRing);
+        eventSystem.focusHighlight = ring;
+    }
+
+    /// <summary>
     /// Lets the text of <paramref name="element"/> shrink to fit its box, to no less than <paramref name="minSize"/>,
     /// for a text that may be longer than its box at its size; returns the element.
     /// </summary>

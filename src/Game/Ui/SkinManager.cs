@@ -29,12 +29,17 @@ public sealed class SkinManager : Component
     public Sprite? arrowBlue, brokenGlass, carSelection, coins, home, missionComplete;
     public Sprite? oneWay, twoWayActive, twoWayInactive, timeModeActive, timeModeInactive;
     public Sprite? pause, play, setting, title, resume, restart, topBar;
+    /// <summary>The ring round the button the keys or the pad would press.</summary>
+    public Sprite? focusRing;
     public Sprite? arrowWhite, accel, brake, distance, speedometer, tickOnQuestComplete, wrongLaneIcon;
     public Sprite? countryLS, desertLS, cityLS;
     public Sprite? grad1, grad2, grad3, grad4, grad5, grad6;
-    public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera;
+    public Sprite? seamlessBG, blackArrow, freeCoinsButton, crossPromo, camera, dot;
     /// <summary>The soft light that flashes over a bike bought in the garage.</summary>
     public Sprite? unlockGlow;
+
+    /// <summary>White fading out to the right, for a glow along the left edge of the view (mirrored for the right).</summary>
+    public Sprite? edgeGlow;
 
     protected override void Awake()
     {

@@ -42,6 +42,8 @@ public sealed class AudioSource : Component
     bool loopValue;
     float pitchValue = 1f;
     float volumeValue = 1f;
+    float panValue;
+    float gainValue = 1f;
     bool enabledOnce;
 
     /// <summary>Calls of <see cref="Play"/> so far, whether or not they could sound.</summary>
@@ -95,12 +97,46 @@ public sealed class AudioSource : Component
         get => volumeValue;
         set
         {
-            value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            value = Level(value);
             if (volumeValue == value) return;
             volumeValue = value;
-            voice?.SetVolume(value);
+            voice?.SetVolume(audibleVolume);
         }
     }
+
+    /// <summary>Stereo position, clamped to −1 (left) … 1 (right); 0, the centre, to begin with.</summary>
+    public float panStereo
+    {
+        get => panValue;
+        set
+        {
+            value = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            if (panValue == value) return;
+            panValue = value;
+            voice?.SetPan(value);
+        }
+    }
+
+    /// <summary>
+    /// The level of the group the source plays in (the music, the effects), clamped to 0..1: set by whoever mixes the
+    /// groups, apart from <see cref="volume"/>, which the sound's own player moves. The voice sounds at volume × gain.
+    /// </summary>
+    public float gain
+    {
+        get => gainValue;
+        set
+        {
+            value = Level(value);
+            if (gainValue == value) return;
+            gainValue = value;
+            voice?.SetVolume(audibleVolume);
+        }
+    }
+
+    /// <summary>What the voice is given: <see cref="volume"/> × <see cref="gain"/>.</summary>
+    public float audibleVolume => volumeValue * gainValue;
+
+    static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Distance fade; kept as data (see <see cref="AudioRolloffMode"/>).</summary>
     public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;

@@ -13,8 +13,9 @@ public interface IAudioDevice : IDisposable
     bool IsReal { get; }
 
     /// <summary>
-    /// Makes the voice of <paramref name="source"/>. The voice takes the source's clip, loop flag, pitch and volume as
-    /// they are at this call; later changes arrive through the voice's setters.
+    /// Makes the voice of <paramref name="source"/>. The voice takes the source's clip, loop flag, pitch and audible
+    /// volume (<see cref="AudioSource.audibleVolume"/>) as they are at this call; later changes arrive through the voice's
+    /// setters.
     /// </summary>
     IAudioVoice Open(AudioSource source);
 
@@ -39,8 +40,11 @@ public interface IAudioVoice : IDisposable
     /// <summary>Playback rate, 1 = as recorded; changes while playing must sound smooth (called every physics step).</summary>
     void SetPitch(float pitch);
 
-    /// <summary>Gain 0..1.</summary>
+    /// <summary>Gain 0..1: the source's volume times its group's level.</summary>
     void SetVolume(float volume);
+
+    /// <summary>Stereo position, −1 hard left, 0 centre, 1 hard right.</summary>
+    void SetPan(float pan);
 
     /// <summary>Starts the clip from the beginning.</summary>
     void Play();

@@ -55,6 +55,7 @@ public sealed class NullAudioDevice : IAudioDevice
         public void SetPitch(float value) => pitch = value;
         // Nothing sounds, so the gain has nothing to act on; the source keeps its own value.
         public void SetVolume(float value) { }
+        public void SetPan(float value) { }
 
         public void Play()
         {

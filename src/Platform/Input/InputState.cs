@@ -1,7 +1,25 @@
 namespace Lanesplit.Platform.Input;
 
-/// <summary>The keys the game reads. The desktop host maps physical keys onto these.</summary>
-public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Count }
+/// <summary>
+/// The keys the game reads. The desktop host maps physical keys onto these; either Shift, Alt or Control key is the
+/// one <see cref="Shift"/>, <see cref="Alt"/> or <see cref="Control"/>. New keys go at the end, before
+/// <see cref="Count"/>, so the numbers of the older ones hold.
+/// </summary>
+public enum Key
+{
+    Escape, Left, Right, Up, Down, A, D, W, S, P, C, Space, Enter, Tab, Shift,
+    B, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Alt, Control, Backspace, Insert, Delete, Home, End, PageUp, PageDown,
+    Count,
+}
+
+/// <summary>
+/// A gamepad's buttons by place, whatever the maker prints on them: the D-pad, the four face buttons (south is the
+/// one nearest the player) and Start.
+/// </summary>
+public enum PadButton { DPadUp, DPadDown, DPadLeft, DPadRight, South, East, West, North, Start, Count }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
@@ -22,9 +40,12 @@ public struct Touch
 public sealed class InputState
 {
     const int KeyCount = (int)Key.Count;
+    const int PadButtonCount = (int)PadButton.Count;
     const int MaxTouches = 10;
 
     readonly bool[] nextKeys = new bool[KeyCount], keys = new bool[KeyCount], prevKeys = new bool[KeyCount];
+    readonly bool[] nextPad = new bool[PadButtonCount], pad = new bool[PadButtonCount], prevPad = new bool[PadButtonCount];
+    Vec2 nextPadStick, padStickValue;
     readonly Touch[] nextTouches = new Touch[MaxTouches], touches = new Touch[MaxTouches];
     int nextTouchCount, currentTouchCount;
     Vec2 nextPointer, pointer, prevPointer;
@@ -32,9 +53,20 @@ public sealed class InputState
     Vec3 nextAcceleration, acceleration;
     readonly Dictionary<string, float> nextAxes = new(StringComparer.Ordinal), axes = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Which keys and pad buttons stand for the game's actions. Empty until the game installs its own; the host's
+    /// mapping and the game both read it.
+    /// </summary>
+    public InputBindings Bindings { get; set; } = new(0);
+
     // Writing (host or test)
 
     public void SetKey(Key key, bool down) => nextKeys[(int)key] = down;
+
+    public void SetPadButton(PadButton button, bool down) => nextPad[(int)button] = down;
+
+    /// <summary>The gamepad's left stick, each axis −1..1 (x right, y up), as read (dead zone and all).</summary>
+    public void SetPadStick(Vec2 stick) => nextPadStick = stick;
 
     public void SetPointer(Vec2 windowPosition, bool held)
     {
@@ -61,6 +93,9 @@ public sealed class InputState
     {
         Array.Copy(keys, prevKeys, KeyCount);
         Array.Copy(nextKeys, keys, KeyCount);
+        Array.Copy(pad, prevPad, PadButtonCount);
+        Array.Copy(nextPad, pad, PadButtonCount);
+        padStickValue = nextPadStick;
         prevPointer = pointer; prevPointerHeld = pointerHeld;
         pointer = nextPointer; pointerHeld = nextPointerHeld;
         acceleration = nextAcceleration;
@@ -75,8 +110,23 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !prevKeys[(int)key];
     public bool GetKeyUp(Key key) => !keys[(int)key] && prevKeys[(int)key];
 
-    /// <summary>The back key (Escape on a desktop) went down this frame.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>The first key (in <see cref="Key"/> order) that went down this frame, if any.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        for (int k = 0; k < KeyCount; k++)
+            if (keys[k] && !prevKeys[k]) { key = (Key)k; return true; }
+        key = Key.Count;
+        return false;
+    }
+
+    public bool GetPadButton(PadButton button) => pad[(int)button];
+    public bool GetPadButtonDown(PadButton button) => pad[(int)button] && !prevPad[(int)button];
+
+    /// <summary>The gamepad's left stick (x right, y up); zero without a pad.</summary>
+    public Vec2 padStick => padStickValue;
+
+    /// <summary>The back key went down this frame: Escape on a desktop, or a gamepad's east button (B).</summary>
+    public bool BackKeyDown => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.East);
 
     public Vec2 mousePosition => pointer;
     public Vec2 mouseDelta => pointer - prevPointer;

@@ -12,8 +12,8 @@ public enum RuntimePlatform
 }
 
 /// <summary>
-/// Application services: quitting, opening a web address, the platform query, keeping the screen awake, loading a
-/// scene by index. The host decides what quitting and opening an address do.
+/// Application services: quitting, opening a web address, the platform query, keeping the screen awake, the display
+/// mode, hiding an idle pointer, loading a scene by index. The host decides what quitting and opening an address do.
 /// </summary>
 public class AppServices
 {
@@ -30,8 +30,28 @@ public class AppServices
     /// <summary>The platform the game behaves as on.</summary>
     public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
 
+    /// <summary>
+    /// The wall clock, in UTC: what the game reads for anything kept across launches. The host leaves it on the system
+    /// clock; a test sets it to move the day or turn the clock back.
+    /// </summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    /// <summary>The wall clock's time now.</summary>
+    public DateTimeOffset UtcNow => WallClock();
+
     /// <summary>Keeps the display from sleeping while set (the host honours it where it can).</summary>
     public bool KeepScreenAwake { get; set; }
+
+    /// <summary>
+    /// Whether the game is shown full screen. The game's display setting writes it; the host applies it, writes it when
+    /// the player toggles with a key, and keeps it with the window's size and place. A host without a window ignores it.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// Set while the pointer has nothing to do (a live ride): the host hides the mouse cursor until the mouse moves.
+    /// </summary>
+    public bool PointerIdle { get; set; }
 
     /// <summary>Whether the game asked to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }

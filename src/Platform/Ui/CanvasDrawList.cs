@@ -58,7 +58,9 @@ public sealed class CanvasDrawList
     {
         if (!(size.x > 0) || !(size.y > 0)) return;
         var colour = g.drawColor;
-        if (!(colour.a > 0)) return;
+        float glow = g.drawGlow;
+        // A clear button still lights up under the mouse.
+        if (!(colour.a > 0) && !(glow > 0)) return;
         var local = rt.LocalRectFor(size);
         if (g is UiImage image)
         {
@@ -73,6 +75,7 @@ public sealed class CanvasDrawList
                 corners = rt.CornersFor(drawn),
                 size = drawn.size,
                 color = colour,
+                glow = glow,
                 graphic = g,
                 sprite = sprite,
                 imageType = type,

@@ -66,6 +66,7 @@ public sealed partial class EventSystem
             mouse.pointerCurrentRaycast = default;
             SetHover(null);
         }
+        ProcessFocus();
     }
 
     PointerEventData? TouchPointer(int fingerId)

@@ -14,7 +14,11 @@ namespace Lanesplit.Platform.Ui;
 /// anything else clears the selection), then the triggers of the handler hear down. Coming up: the triggers that
 /// heard down hear up, and if the pointer is still over the same handler, its interactable buttons are clicked.
 /// Inactive objects and graphics that are not raycast targets are never hit.</para>
-/// <para>Keyboard navigation between buttons is not offered. Hit testing allocates nothing.</para>
+/// <para>Keys and pad: one interactable button of the front <see cref="FocusScope"/> is focused; arrows, W/A/S/D, the
+/// D-pad and the left stick move the focus to the nearest button that way (repeating while held), Tab and Shift+Tab
+/// step through the reading order, and Enter, Space or the pad's south button press it as a click does. Moving the
+/// mouse hides the highlight until the next key and focuses the button it moves onto. Hit testing and focus
+/// handling allocate nothing.</para>
 /// </summary>
 public sealed partial class EventSystem : Component
 {
@@ -61,5 +65,7 @@ public sealed partial class EventSystem : Component
             p.pointerCurrentRaycast = default;
         }
         SetHover(null);
+        CancelKeyPress();
+        PlaceHighlight(null);
     }
 }

@@ -11,6 +11,9 @@ public sealed class PointerEventData
     /// <summary>The mouse's pointer id; fingers use their own ids (0 and up).</summary>
     public const int MouseId = -1;
 
+    /// <summary>The id of the press made by Enter, Space or the pad's south button on the focused button.</summary>
+    public const int KeyboardId = -2;
+
     /// <summary>Which pointer: <see cref="MouseId"/> or a finger's id.</summary>
     public int pointerId { get; internal set; }
 

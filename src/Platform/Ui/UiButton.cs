@@ -65,6 +65,9 @@ public sealed class UiButton : Component
     /// <summary>The tint of the current state.</summary>
     public Rgba CurrentTint => tints.For(state);
 
+    /// <summary>The light added over the target graphic in the current state (only under the mouse).</summary>
+    public float CurrentGlow => state == ButtonState.Highlighted ? tints.hoverGlow : 0f;
+
     /// <summary>Adopts the graphic on its own object as the target, unless one was set, so it is tinted from the first frame.</summary>
     protected internal override void Awake() => _ = targetGraphic;
     /// <summary>Adopts the graphic on its own object again if the target was destroyed meanwhile.</summary>

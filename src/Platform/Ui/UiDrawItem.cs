@@ -24,6 +24,8 @@ public struct UiDrawItem
     public Vec2 size;
     /// <summary>The final colour: the graphic's colour times its button's tint.</summary>
     public Rgba color;
+    /// <summary>Light added over an image's shape (0..1): a button under the mouse.</summary>
+    public float glow;
     /// <summary>The element that made the item (the host keys its caches by it).</summary>
     public UiGraphic graphic;
 

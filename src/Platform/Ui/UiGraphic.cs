@@ -36,6 +36,16 @@ public abstract class UiGraphic : Component, IAlphaTarget
         }
     }
 
+    /// <summary>How strongly it is drawn again, added on, this frame (0..1): its button's glow while the mouse is over it.</summary>
+    public float drawGlow
+    {
+        get
+        {
+            var b = tintSource;
+            return b != null && b.targetGraphic == this && b.isActiveAndEnabled ? b.CurrentGlow : 0f;
+        }
+    }
+
     /// <summary>The element's rectangle (added with the graphic when the object has none).</summary>
     public RectTransform rectTransform
     {

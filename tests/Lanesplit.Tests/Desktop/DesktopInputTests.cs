@@ -1,4 +1,5 @@
 using Lanesplit.Desktop.Input;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
@@ -97,6 +98,7 @@ public class InputMapperTests
 
         public Rig()
         {
+            input.Bindings = KeyBindings.Defaults();
             raw.Clear();
             raw.deltaTime = 1f / 60f;
         }
@@ -108,6 +110,55 @@ public class InputMapperTests
             input.Snapshot();
             return input;
         }
+    }
+
+    [Fact]
+    public void F11AndAltEnterCountOncePerPressAndEnterUnderAltNeverReachesTheGame()
+    {
+        var r = new Rig();
+        r.raw.keysDown[(int)Key.F11] = true;
+        r.Frame();
+        r.Frame();                                       // held: still one
+        Assert.Equal(1, r.mapper.TakeDisplayToggles());
+        Assert.Equal(0, r.mapper.TakeDisplayToggles());
+
+        r.raw.keysDown[(int)Key.F11] = false;
+        r.raw.keysDown[(int)Key.Alt] = true;
+        r.Frame();
+        r.raw.keysDown[(int)Key.Enter] = true;
+        var input = r.Frame();
+        Assert.Equal(1, r.mapper.TakeDisplayToggles());
+        Assert.False(input.GetKey(Key.Enter), "Alt+Enter is the window's, not a press of the focused button");
+
+        r.raw.keysDown[(int)Key.Alt] = false;
+        r.raw.keysDown[(int)Key.Enter] = false;
+        r.Frame();
+        r.raw.keysDown[(int)Key.Enter] = true;
+        input = r.Frame();
+        Assert.True(input.GetKeyDown(Key.Enter));
+        Assert.Equal(0, r.mapper.TakeDisplayToggles());
+    }
+
+    [Fact]
+    public void TheTiltFollowsTheKeysTheBindingsSteerWith()
+    {
+        var r = new Rig();
+        r.input.Bindings.SetKey((int)GameAction.SteerLeft, 0, Key.J);
+        r.raw.keysDown[(int)Key.Left] = true;            // no longer a steering key
+        for (int i = 0; i < 30; i++) r.Frame();
+        Assert.Equal(0f, r.input.accelerationReading.x);
+
+        r.raw.keysDown[(int)Key.Left] = false;
+        r.raw.keysDown[(int)Key.J] = true;
+        for (int i = 0; i < 30; i++) r.Frame();
+        Assert.True(r.input.accelerationReading.x < 0f);
+
+        // The pad's D-pad steers too, through the same table.
+        r.raw.keysDown[(int)Key.J] = false;
+        r.raw.gamepad = true;
+        r.raw.padButtons[(int)PadButton.DPadRight] = true;
+        for (int i = 0; i < 60; i++) r.Frame();
+        Assert.True(r.input.accelerationReading.x > 0f);
     }
 
     [Fact]
@@ -215,6 +266,43 @@ public class InputMapperTests
         Assert.Equal(0f, input.GetAxis(InputAxes.GasTrigger));
         Assert.Equal(0f, input.GetAxis(InputAxes.BrakeTrigger));
         Assert.True(input.accelerationReading.x < 0f);
+    }
+
+    [Fact]
+    public void PadButtonsAndTheStickArriveWithYUpAndGoWhenThePadIsUnplugged()
+    {
+        var r = new Rig();
+        r.raw.gamepad = true;
+        r.raw.padButtons[(int)PadButton.South] = true;
+        r.raw.padButtons[(int)PadButton.East] = true;
+        r.raw.stickX = 0.05f;                            // in the dead zone
+        r.raw.stickY = -1f;                              // pushed away from the player
+        var input = r.Frame();
+        Assert.True(input.GetPadButtonDown(PadButton.South));
+        Assert.True(input.BackKeyDown);                  // B is back, as Escape is
+        Assert.False(input.GetPadButton(PadButton.Start));
+        Assert.Equal(new Vec2(0f, 1f), input.padStick);
+
+        input = r.Frame();
+        Assert.True(input.GetPadButton(PadButton.South));
+        Assert.False(input.GetPadButtonDown(PadButton.South));   // held, not pressed again
+
+        // A pad pulled out with its buttons held leaves nothing held behind.
+        r.raw.gamepad = false;
+        input = r.Frame();
+        Assert.False(input.GetPadButton(PadButton.South));
+        Assert.Equal(Vec2.zero, input.padStick);
+    }
+
+    [Fact]
+    public void TheFirstKeyDownIsReportedOnceForKeysOldAndNew()
+    {
+        var r = new Rig();
+        r.raw.keysDown[(int)Key.F11] = true;
+        r.raw.keysDown[(int)Key.Q] = true;
+        Assert.True(r.Frame().TryGetKeyDown(out var key));
+        Assert.Equal(Key.Q, key);                        // the lower in Key order
+        Assert.False(r.Frame().TryGetKeyDown(out _));    // still held: no new press
     }
 
     [Fact]

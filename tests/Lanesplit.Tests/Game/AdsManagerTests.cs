@@ -67,19 +67,40 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void OffThePhoneEveryCallbackRunsAtOnceWithoutTouchingTheNetwork()
+    public void OffThePhoneAVideoIsASponsorBreakAndAnInterstitialClosesAtOnceWithoutTouchingTheNetwork()
     {
         using var rig = new Rig(android: false);
         rig.Run(1f);
         int rewarded = rig.Requests(AdFormat.RewardedVideo), inters = rig.Requests(AdFormat.Interstitial);
+        var breaks = new BreakRecorder();
+        var before = AdsManager.Breaks;
+        AdsManager.Breaks = breaks;
+        try
+        {
+            rig.Ads.ShowRewardedAd(rig.Result("video"));
+            rig.Ads.ShowInterstitial(rig.Closed("closed"));
 
-        rig.Ads.ShowRewardedAd(rig.Result("video"));
-        rig.Ads.ShowInterstitial(rig.Closed("closed"));
-
-        Assert.Equal(new[] { "video:True", "closed" }, rig.Calls);
+            Assert.Equal(new[] { "closed" }, rig.Calls);
+            breaks.Answer!(true);
+            Assert.Equal(new[] { "closed", "video:True" }, rig.Calls);
+            // Without a break to show, the video is not there, as a phone with no video loaded answers.
+            AdsManager.Breaks = null;
+            rig.Ads.ShowRewardedAd(rig.Result("none"));
+            Assert.Equal("none:False", rig.Calls[^1]);
+        }
+        finally
+        {
+            AdsManager.Breaks = before;
+        }
         Assert.Equal(rewarded, rig.Requests(AdFormat.RewardedVideo));
         Assert.Equal(inters, rig.Requests(AdFormat.Interstitial));
         Assert.Equal(0, rig.Net.Shows(AdFormat.RewardedVideo) + rig.Net.Shows(AdFormat.Interstitial));
+    }
+
+    sealed class BreakRecorder : ISponsorBreaks
+    {
+        public Action<bool>? Answer;
+        public void ShowSponsorBreak(Action<bool> rewarded) => Answer = rewarded;
     }
 
     [Fact]

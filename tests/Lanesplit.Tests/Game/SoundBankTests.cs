@@ -140,7 +140,7 @@ public class SoundBankTests(SoundBankFixture bank) : IClassFixture<SoundBankFixt
         for (int i = 0; i < setup.Length; i++)
         {
             Assert.Same(bank.Clips[i], setup[i].clip);
-            Assert.Equal(i is 0 or 1 or 2, setup[i].loop);
+            Assert.Equal(i is SoundChannel.Engine or SoundChannel.Music or SoundChannel.Brake or SoundChannel.Wind, setup[i].loop);
             Assert.Equal(i == 1 ? BypassAudioSource.soundType.music : BypassAudioSource.soundType.sfx, setup[i].soundType);
             Assert.False(setup[i].playOnAwake);
             Assert.Equal(bank.Clips[i].name, setup[i].audioFile);

@@ -136,6 +136,33 @@ public class PlayerLifeCycleTests
     }
 
     [Fact]
+    public void After_a_revive_the_speedometer_shows_the_speed_the_bike_restarts_with_through_the_countdown()
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var bike = f.RideLive();
+        HudScreen.onGasListener.Raise(true);
+        Assert.True(f.Host.RunUntil(() => CarController.currSpeed >= 150, 10f), "the bike gets up to speed");
+        HudScreen.onGasListener.Raise(false);
+        f.Crash();
+        int crashSpeed = f.HudRecorder.lastSpeed;
+        RecordingFlow.Answer(true);
+        // The answer comes between frames; the next physics step writes the speedometer.
+        f.Host.Frame();
+
+        var shown = new SortedSet<int>();
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            shown.Add(f.HudRecorder.lastSpeed);
+            return CarController.countDownDone;
+        }, 4f), "the revive's countdown should end");
+        f.Host.RunFrames(2);
+        int restart = f.HudRecorder.lastSpeed;
+        Assert.True(restart < crashSpeed - 50, $"restarts at {restart}, crashed at {crashSpeed}");
+        Assert.Equal([restart], shown);
+        Assert.Equal(CarController.playerstates.playerLive, bike.currentState);
+    }
+
+    [Fact]
     public void DeclinedReviveCrashesThenTheGameOverStepRaisesDeadOnce()
     {
         using var f = new MainSceneFixture(standIns: true);

@@ -239,6 +239,29 @@ public class SceneryAnimatorTests
         Assert.Equal(new HashSet<float> { 2f, 3f, 4f }, picked);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheBladesAndTheTurntableTurnAsFarASecondAtAnyFrameRateAndNotAtAllWhileTimeStands(int fps)
+    {
+        using var f = new SceneFixture(frameDelta: 1f / fps);
+        var blades = Add<RotateBlades>(f, "Blades");
+        var turntable = Add<RotateCar>(f, "Turntable");
+        f.Host.Frame();
+        var (bladesFrom, turntableFrom) = (blades.transform.localRotation, turntable.transform.localRotation);
+        f.Host.RunFrames(fps / 2);
+        // Tuned at 60 frames a second: half a second is 30 of those frames.
+        Assert.Equal(30f * blades.rotSpeed.z, Quat.Angle(bladesFrom, blades.transform.localRotation), 0.1f);
+        Assert.Equal(30f * turntable.rotateSpeed, Quat.Angle(turntableFrom, turntable.transform.localRotation), 0.05f);
+
+        f.Engine.Clock.timeScale = 0f;
+        (bladesFrom, turntableFrom) = (blades.transform.localRotation, turntable.transform.localRotation);
+        f.Host.RunFrames(fps);
+        Assert.Equal(bladesFrom, blades.transform.localRotation);
+        Assert.Equal(turntableFrom, turntable.transform.localRotation);
+    }
+
     [Fact]
     public void CameraOrbitCirclesItsTargetAtTwoHundredDegreesASecondStillLookingAtIt()
     {

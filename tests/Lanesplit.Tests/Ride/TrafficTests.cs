@@ -276,6 +276,70 @@ public sealed class TrafficTests
         Assert.True(f.Host.RunUntil(() => car.currentlane != lane, range[0] + range[1] + 3f), "the vehicle should change lane again");
     }
 
+    /// <summary>
+    /// A vehicle knocked down to a crawl in the middle of a lane change, 5 behind one that stands still in its lane:
+    /// its look-ahead keeps seeing the one in front, so it can only lose speed. The other vehicles drive on.
+    /// </summary>
+    static (TrafficAI stuck, TrafficAI ahead) HoldUpBehindAStandingVehicle(MainSceneFixture f)
+    {
+        f.RideLive();
+        f.Seconds(2f);
+        var (stuck, ahead) = (f.Traffic[0], f.Traffic[1]);
+        f.Settle(stuck, ahead);
+        f.PlaceInLane(ahead, TrafficAI.lane.right2, 60f);
+        ahead.maxSpeed = ahead.speed = 0f;
+        f.PlaceInLane(stuck, TrafficAI.lane.right2, 55f);
+        stuck.AssignNewLaneToVehicle();
+        stuck.SpeedControl(ahead.gameObject);
+        Assert.True(stuck.changing && stuck.speed < stuck.minSpeed);
+        return (stuck, ahead);
+    }
+
+    [Fact]
+    public void A_vehicle_held_up_behind_another_comes_to_a_stop_and_never_backs_away()
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var (stuck, _) = HoldUpBehindAStandingVehicle(f);
+        float z = stuck.transform.position.z;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            f.Host.Frame();
+            Assert.True(stuck.speed >= 0f, $"speed {stuck.speed} after {frame + 1} frames");
+            Assert.True(stuck.transform.position.z >= z, $"backed from {z} to {stuck.transform.position.z}");
+            z = stuck.transform.position.z;
+        }
+        Assert.Equal(0f, stuck.speed);
+    }
+
+    [Fact]
+    public void Ten_seconds_with_time_stopped_change_no_vehicles_speed_place_or_lane_change()
+    {
+        using var f = new MainSceneFixture(standIns: true);
+        var (stuck, _) = HoldUpBehindAStandingVehicle(f);
+        f.Host.Frame();
+        var cars = f.Traffic.FindAll(c => c.gameObject.activeInHierarchy);
+        Assert.Contains(cars, c => c.changing && c != stuck);
+        static (float, Vec3, Vec3, TrafficAI.lane, bool) State(TrafficAI c) =>
+            (c.speed, c.transform.position, c.targetDir, c.currentlane, c.changing);
+        // And one that comes up behind another just as time stops: it must not start its lane change until time runs.
+        var (behind, inFront) = (f.Traffic[2], f.Traffic[3]);
+        f.Settle(behind, inFront);
+        f.PlaceInLane(inFront, TrafficAI.lane.left1, 86f);
+        f.PlaceInLane(behind, TrafficAI.lane.left1, 80f);
+
+        f.Engine.Clock.timeScale = 0f;
+        var before = cars.ConvertAll(State);
+        f.Seconds(10f);
+        Assert.Equal(before, cars.ConvertAll(State));
+
+        // Time runs again: the crawler goes on from where it stood, it does not shoot backwards.
+        f.Engine.Clock.timeScale = 1f;
+        float z = stuck.transform.position.z;
+        f.Host.RunFrames(3);
+        Assert.True(stuck.transform.position.z >= z, $"backed from {z} to {stuck.transform.position.z}");
+        Assert.True(behind.changing, "the held-up vehicle changes lane once time runs");
+    }
+
     /// <summary>Where every vehicle was when the current physics step began (it runs before the bike's step).</summary>
     [ExecutionOrder(-1000)]
     sealed class StepStartPositions : Component

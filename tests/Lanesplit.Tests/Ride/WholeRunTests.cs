@@ -100,7 +100,9 @@ public sealed class WholeRunTests(ITestOutputHelper output)
             if (objects < 0 && manager.confirmScreen != null && manager.gameOverScreen != null) objects = ride.Scene.CountObjects();
             if (objects >= 0) Assert.Equal(objects, ride.Scene.CountObjects());
             var bike = ride.Rider.Bike;
-            if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone)
+            // While the bike is down the camera draws back from it on purpose.
+            if (bike.currentState == CarController.playerstates.playerLive && CarController.countDownDone
+                && bike.GetComponent<CrashAnimation>() is { Active: false })
             {
                 liveChecks++;
                 float z = bike.transform.position.z;
@@ -118,7 +120,8 @@ public sealed class WholeRunTests(ITestOutputHelper output)
         Assert.True(declinedRuns >= 3, $"replays after a declined revive: {declinedRuns}");
         Assert.Contains("revives=", ride.Rider.Summary());
         Assert.DoesNotContain("revives=0 ", ride.Rider.Summary());
-        Assert.True(liveChecks > 300, $"seconds checked while riding: {liveChecks}");
+        // Each revive's five-second sponsor break and each crash's fall are not riding: about 270 of the 600 s are.
+        Assert.True(liveChecks > 240, $"seconds checked while riding: {liveChecks}");
         Assert.Empty(ride.Logs.Errors);
     }
 

@@ -257,21 +257,8 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Same(f.Manager.settingScreen.transform, canvas.GetChild(canvas.childCount - 1));
     }
 
-    [Fact]
-    public void TheCoinCounterIsAButtonThatDoesNothing()
-    {
-        f.Prefs.SetCoinBalance(77);
-        var h = f.OpenHome();
-        f.Press(h.counterBase);
-        Assert.Same(h.homeScreen, f.Manager.currentScreen);
-        Assert.Equal(77, f.Prefs.GetCoinBalance());
-        Assert.Null(f.Manager.dialogueBox);
-        Assert.Null(f.Manager.settingScreen);
-        Assert.Empty(f.Opened);
-    }
-
     [Theory]
-    [InlineData(false, true, true, true)]   // off the phone no ad is shown and the reward comes at once
+    [InlineData(false, true, true, true)]   // off the phone the sponsor break pays as it ends
     [InlineData(true, true, true, true)]    // a video watched to the end
     [InlineData(true, false, true, false)]  // no video to be had
     [InlineData(true, true, false, false)]  // the viewer closes the video early

@@ -49,28 +49,32 @@ public sealed class SettingScreenTests : IDisposable
         var root = s.settingScreen!;
         var settingBase = root.transform.GetChild(0).gameObject;
         Assert.Equal("SettingBase", settingBase.name);
-        Assert.Equal(new Rect(-390, -250, 780, 500), RectOf(settingBase));
+        Assert.Equal(new Rect(-390, -350, 780, 700), RectOf(settingBase));
         Assert.Equal(ImageType.Tiled, settingBase.GetComponent<UiImage>()!.type);
         Assert.Same(f.Skin.seamlessBG, settingBase.GetComponent<UiImage>()!.sprite);
 
-        // Four rows 80 apart between the header and the buttons; the mirrored arrow left of the value, the plain one
-        // right of it.
-        Assert.Equal(new Rect(-50, 95, 50, 50), RectOf(s.settAccelRightButton));
-        Assert.Equal(new Rect(0, 95, 300, 50), RectOf(s.settAccelText));
-        Assert.Equal(new Rect(300, 95, 50, 50), RectOf(s.settAccelLeftButton));
-        Assert.Equal(new Rect(-50, 15, 50, 50), RectOf(s.settMusicLeftButton));
-        Assert.Equal(new Rect(300, -65, 50, 50), RectOf(s.settSfxLeftButton));
-        Assert.Equal(new Rect(-50, -145, 50, 50), RectOf(s.settQualityPreviousButton));
-        Assert.Equal(new Rect(0, -145, 300, 50), RectOf(s.settQualityText));
-        Assert.Equal(new Rect(300, -145, 50, 50), RectOf(s.settQualityNextButton));
-        foreach (var left in new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settSfxRightButton, s.settQualityPreviousButton })
-            Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
-        foreach (var right in new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settSfxLeftButton, s.settQualityNextButton })
-            Assert.Equal(Vec3.one, right!.transform.localScale);
+        // Eight rows 60 apart under the header: control, music, its level, sound, its level, display, pause when
+        // unfocused, quality; the mirrored arrow left of the value, the plain one right of it.
+        Assert.Equal(new Rect(-50, 187, 50, 50), RectOf(s.settAccelRightButton));
+        Assert.Equal(new Rect(0, 187, 300, 50), RectOf(s.settAccelText));
+        Assert.Equal(new Rect(300, 187, 50, 50), RectOf(s.settAccelLeftButton));
+        Assert.Equal(new Rect(-50, 127, 50, 50), RectOf(s.settMusicLeftButton));
+        Assert.Equal(new Rect(300, 7, 50, 50), RectOf(s.settSfxLeftButton));
+        Assert.Equal(new Rect(-50, -173, 50, 50), RectOf(s.settPauseUnfocusedLeftButton));
+        Assert.Equal(new Rect(0, -233, 300, 50), RectOf(s.settQualityText));
+        var lefts = new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settMusicVolumeDownButton, s.settSfxRightButton,
+            s.settSfxVolumeDownButton, s.settDisplayLeftButton, s.settPauseUnfocusedLeftButton, s.settQualityPreviousButton };
+        var rights = new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settMusicVolumeUpButton, s.settSfxLeftButton,
+            s.settSfxVolumeUpButton, s.settDisplayRightButton, s.settPauseUnfocusedRightButton, s.settQualityNextButton };
+        foreach (var left in lefts) Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
+        foreach (var right in rights) Assert.Equal(Vec3.one, right!.transform.localScale);
         Assert.Same(f.Skin.arrowBlue, s.settMusicRightButton!.GetComponent<UiImage>()!.sprite);
+        // The last row ends above the buttons.
+        Assert.True(RectOf(s.settQualityPreviousButton).y > RectOf(s.settHomeButton).yMax);
 
-        Assert.Equal(new Rect(-315, -230, 250, 80), RectOf(s.settHomeButton));
-        Assert.Equal(new Rect(65, -230, 250, 80), RectOf(s.settRateUsButton));
+        Assert.Equal(new Rect(-360, -330, 230, 80), RectOf(s.settHomeButton));
+        Assert.Equal(new Rect(-115, -330, 230, 80), RectOf(s.settControlsButton));
+        Assert.Equal(new Rect(130, -330, 230, 80), RectOf(s.settRateUsButton));
         Assert.Equal("rateUsButton", s.settRateUsButton!.name);
         Assert.Equal("Home", TextOf(s.settHomeButton!.transform.GetChild(0).gameObject));
         Assert.Equal("Rate Us", TextOf(s.settRateUsButton.transform.GetChild(0).gameObject));

@@ -1,8 +1,10 @@
 using Lanesplit.Game.Content.Skin;
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
+using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
 
@@ -24,6 +26,14 @@ public sealed class TextFitTests
     [
         ("home", f => f.OpenHome()),
         ("settings", f => f.Manager.GetSettingScreen()),
+        ("controls page, the longest key names and a key waited for", f =>
+        {
+            f.Manager.GetControlsScreen();
+            var keys = f.Manager.GetComponent<KeyBindings>()!;
+            keys.Rebind(GameAction.SteerLeft, 0, Key.PageDown);
+            keys.Rebind(GameAction.SteerLeft, 1, Key.Backspace);
+            f.Manager.controls.StartWaiting(GameAction.Gas, 0);
+        }),
         ("quit box", f => f.Manager.GetQuitScreen()),
         ("garage, bike on sale", f => f.OpenGarage()),
         ("garage, locked bike", f => { f.Prefs.SetCarUnlockState(1, false); f.Press(f.Garage.gsForwardSelectionButton); }),

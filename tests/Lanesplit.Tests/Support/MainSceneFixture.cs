@@ -57,9 +57,12 @@ public sealed class MainSceneFixture : IDisposable
     /// <param name="phone">Run as the phone platform, where ads are really shown.</param>
     /// <param name="setUpAds">Configures the ad network before the scene asks it for anything.</param>
     /// <param name="store">Values written to the save before the game first reads it.</param>
-    /// <param name="save">The save to play on instead of <see cref="Store"/> (a file store, for the tests of what reaches the file).</param>
+    /// <param name="save">The save to play on instead of <see cref="Store"/> (a file store, for the tests of what reaches the file, or an earlier fixture's store, for a relaunch).</param>
+    /// <param name="audio">The sound device; null takes the engine's null device.</param>
+    /// <param name="wallClock">The platform's wall clock from the start, instead of the system's.</param>
     public MainSceneFixture(int seed = 1, bool standIns = false, bool phone = false,
-        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null, ISettingsStore? save = null)
+        Action<SimulatedAdNetwork>? setUpAds = null, Action<MemorySettingsStore>? store = null, ISettingsStore? save = null,
+        IAudioDevice? audio = null, Func<DateTimeOffset>? wallClock = null)
     {
         this.standIns = standIns;
         RideScreens.Reset();
@@ -67,9 +70,10 @@ public sealed class MainSceneFixture : IDisposable
         setUpAds?.Invoke(Ads);
         store?.Invoke(Store);
         var launch = new LaunchOptions { Seed = seed, DataDir = Path.Combine(Path.GetTempPath(), "lanesplit-tests-unused") };
-        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, save ?? Store, urlOpener: Opened.Add, ads: Ads);
+        var engine = GameLauncher.CreateEngine(launch, Logs.Log, out var settings, save ?? Store, audio, urlOpener: Opened.Add, ads: Ads);
         Settings = settings;
         if (phone) engine.App.platform = RuntimePlatform.Android;
+        if (wallClock != null) engine.App.WallClock = wallClock;
         Host = new HeadlessHost(engine, FrameDelta);
         Scene = engine.LoadSceneNow(GameLauncher.MainSceneIndex);
         if (standIns)
@@ -103,6 +107,17 @@ public sealed class MainSceneFixture : IDisposable
     public DialogueBox Dialogue => Manager.dialogueClass;
     public HudScreen Hud => HudScreen.Instance;
     public PauseScreen Pause => PauseScreen.Instance;
+    public SponsorBreak Break => Manager.sponsorClass;
+
+    /// <summary>Stays to the end of the sponsor break on show, which then answers.</summary>
+    public void SitOutBreak()
+    {
+        Assert.True(Break.Running, "no sponsor break is on show");
+        Assert.Same(Manager.sponsorBreak, Manager.currentScreen);
+        Seconds(SponsorBreak.Seconds + 0.1f);
+        Assert.False(Break.Running);
+    }
+
     public GameOverScreen GameOver => Manager.GetComponent<GameOverScreen>()!;
 
     /// <summary>The ridden bike, once one is chosen.</summary>

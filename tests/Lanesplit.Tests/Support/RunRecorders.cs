@@ -13,6 +13,7 @@ public sealed class RecordingHud : IRunHud
     public readonly List<(string text, bool done)> quests = new();
     public bool countdownHidden;
     public int lastSpeed, lastScore;
+    public int lastChain, lastChainPoints, lastSide;
     public string? lastCountdown;
     public float lastDistance;
 
@@ -24,6 +25,7 @@ public sealed class RecordingHud : IRunHud
     public void ShowTopSpeedFeedback(float value) { }
     public void HideTopSpeedFeedback(float time) { }
     public void ShowPopUp(Vec3 position) => popUps++;
+    public void ShowCloseCall(int chain, int points, int side) { lastChain = chain; lastChainPoints = points; lastSide = side; }
     public void ShowImpact(bool gameover) { if (gameover) gameOverImpacts++; else impacts++; }
     public void HideImpact() => impactsHidden++;
     public void ShowCheckpoint(int number, float secondsAdded) => checkpoints.Add((number, secondsAdded));

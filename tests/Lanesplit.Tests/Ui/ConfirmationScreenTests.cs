@@ -200,11 +200,43 @@ public sealed class ConfirmationScreenTests : IDisposable
     }
 
     [Fact]
-    public void YesOnTheReviveOfferClosesTheBoxThenAnswersTrueWhenTheVideoPays()
+    public void YesOnTheReviveOfferPlaysASponsorBreakThatRevivesOnlyAtItsEnd()
     {
         var hud = f.StandInScreen("hudScreen");
         f.Manager.GetConfiramtionScreen(5, Asker("Bike"), 0);
         f.Click(Box.yesButton!);
+        Assert.Same(f.Manager.sponsorBreak, f.Manager.currentScreen);
+        f.Host.RunSeconds(SponsorBreak.Seconds - 0.2f);
+        Assert.Empty(answers);
+        Assert.True(Box.ConfirmScreen!.activeSelf);
+
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal([(true, false)], answers);
+        Assert.Same(hud, f.Manager.currentScreen);
+        Assert.False(f.Manager.sponsorBreak!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABreakClosedBeforeItsEndRevivesNothingAndLeavesTheOfferOpen(bool backKey)
+    {
+        var hud = f.StandInScreen("hudScreen");
+        f.Manager.GetConfiramtionScreen(5, Asker("Bike"), 0);
+        f.Click(Box.yesButton!);
+        f.Host.RunSeconds(2f);
+        if (backKey) f.PressBack();
+        else f.Click(f.Manager.sponsorClass.closeButton!);
+        f.Host.RunSeconds(SponsorBreak.Seconds);
+
+        Assert.Empty(answers);
+        Assert.Same(Box.ConfirmScreen, f.Manager.currentScreen);
+        Assert.Same(hud, f.Manager.parentScreen);
+        // The offer stays open for another go, which costs a whole break again, or for "No".
+        f.Click(Box.yesButton!);
+        f.Host.RunSeconds(SponsorBreak.Seconds - 0.2f);
+        Assert.Empty(answers);
+        f.Host.RunSeconds(0.3f);
         Assert.Equal([(true, false)], answers);
         Assert.Same(hud, f.Manager.currentScreen);
     }
@@ -285,6 +317,8 @@ public sealed class ConfirmationScreenTests : IDisposable
         f.Manager.GetConfiramtionScreen(2, Asker("lsCityLevelButton"), 0);
         Assert.Equal("Not Enough Coins?", TextOf(Box.titleText));
         f.Click(Box.yesButton!);
+        Assert.Equal(40, f.Prefs.GetCoinBalance());
+        f.Host.RunSeconds(SponsorBreak.Seconds + 0.1f);
 
         Assert.Equal(1040, f.Prefs.GetCoinBalance());
         Assert.False(f.Prefs.GetLevelUnlockState(2));

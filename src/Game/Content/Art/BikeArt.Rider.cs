@@ -70,6 +70,46 @@ internal static partial class BikeArt
         mb.PopTransform();
     }
 
+    /// <summary>
+    /// Where the rider's view looks from, in the bike's frame: up from the grips and back from them, so the bar, its
+    /// mirrors and the speedometer sit in the lower part of a 60° view and lie beyond the near plane.
+    /// </summary>
+    public static Vec3 RiderEye(BikeLook look, Vec3 handlePivot) => GripsMiddle(new BikeFit(look, handlePivot)) + new Vec3(0f, 0.32f, -0.8f);
+
+    static Vec3 GripsMiddle(in BikeFit f) => new(0f, f.gripRight.y, f.gripRight.z);
+
+    // The dial sits on the tank behind the fairing and the bar, leaning back to face the rider's eye.
+    static Vec3 DialAt(in BikeFit f) => GripsMiddle(f) + new Vec3(0f, 0.05f, -0.36f);
+    static Quat DialTilt => Quat.Euler(40f, 0f, 0f);
+
+    /// <summary>The needle's sweep: at rest it points this far left of straight up, at the dial's top this far right.</summary>
+    public const float NeedleSweep = 125f;
+
+    // A round speedometer facing the rider (its face towards −z before the tilt), on a stem down to the tank.
+    static void BuildDial(MeshBuilder mb, in BikeFit f)
+    {
+        var at = DialAt(f);
+        if (at.y > f.head.y + 0.02f) Tube(mb, at - new Vec3(0f, 0.05f, -0.02f), new Vec3(0f, f.head.y, at.z + 0.04f), 0.025f, DarkMetal, 5);
+        mb.PushTransform(at, DialTilt);
+        mb.AddCylinder(new Vec3(0f, 0f, 0.02f), 0.1f, 0.04f, Axis.Z, Black, 16);
+        mb.AddCylinder(new Vec3(0f, 0f, -0.001f), 0.085f, 0.002f, Axis.Z, DialFace, 16);
+        // Ticks round the sweep, the last ones red.
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = (-NeedleSweep + 2f * NeedleSweep * i / 10f) * MathF.PI / 180f;
+            var dir = new Vec3(MathF.Sin(a), MathF.Cos(a), 0f);
+            mb.AddBox(dir * 0.07f + new Vec3(0f, 0f, -0.003f), new Vec3(0.008f, 0.008f, 0.002f), i >= 8 ? TailLight : Black);
+        }
+        mb.PopTransform();
+    }
+
+    // The needle turns about the dial's centre: built pointing straight up from it, just off the face.
+    static void BuildNeedle(MeshBuilder mb) =>
+        mb.AddBox(new Vec3(0f, 0.03f, -0.006f), new Vec3(0.008f, 0.068f, 0.003f), NeedleColor);
+
+    static readonly Rgba DialFace = Hex(0xF2F0E6);
+    static readonly Rgba NeedleColor = Hex(0xE8401C);
+
     static void BuildBar(MeshBuilder mb, in BikeFit f)
     {
         FromHandle(mb, f);

@@ -26,16 +26,32 @@ internal static partial class BikeArt
     static readonly Rgba Seat = Hex(0x242124);
     static readonly Rgba Headlight = new(1f, 0.97f, 0.82f);
     static readonly Rgba TailLight = new(0.95f, 0.08f, 0.08f);
+    static readonly Rgba BrakeGlow = new(1f, 0.12f, 0.06f);
+
+    /// <summary>The child of the bike's body that holds its brake light.</summary>
+    public const string BrakeLightName = "BrakeLight";
+
+    static Vec3 TailLampAt(in BikeFit f) => new(0f, f.seatTop - 0.02f, f.seatBack - 0.06f * f.L);
     static readonly Rgba Screen = Hex(0x4A6272);
 
+    /// <summary>The needle's turn at rest, which the speed turns it from.</summary>
+    public static Quat NeedleRest => DialTilt;
+
     public static void Dress(BikeLook look, SceneObject body, SceneObject rider, SceneObject gloves, SceneObject bar,
-        SceneObject frontWheel, SceneObject rearWheel, SceneObject shadow)
+        SceneObject frontWheel, SceneObject rearWheel, SceneObject shadow, SceneObject dial, SceneObject needle)
     {
         var fit = new BikeFit(look, rider.transform.parent!.localPosition);
         var mb = new MeshBuilder();
 
         BuildBody(mb, fit);
         Show(body, mb.Build($"{look.Style} body"));
+
+        // The brake light: the tail lamp, larger and bright, over it while the rider brakes; off to begin with.
+        mb.Clear();
+        mb.AddBox(TailLampAt(fit) - new Vec3(0f, 0f, 0.02f), new Vec3(0.22f, 0.11f, 0.03f), BrakeGlow);
+        var brake = body.CreateChild(BrakeLightName);
+        Show(brake, mb.Build($"{look.Style} brake light"), Glow($"{look.Style} brake light"));
+        brake.SetActive(false);
 
         mb.Clear();
         BuildRider(mb, fit);
@@ -56,6 +72,19 @@ internal static partial class BikeArt
         mb.Clear();
         BuildWheel(mb, fit, front: false);
         Show(rearWheel, mb.Build($"{look.Style} rear wheel"));
+
+        // The speedometer on the tank, with its needle on a child of its own that turns with the speed.
+        mb.Clear();
+        BuildDial(mb, fit);
+        Show(dial, mb.Build($"{look.Style} speedometer"));
+        mb.Clear();
+        BuildNeedle(mb);
+        Show(needle, mb.Build($"{look.Style} speedometer needle"), Glow($"{look.Style} speedometer needle"));
+        needle.transform.localPosition = DialAt(fit);
+        needle.transform.localRotation = DialTilt;
+        // Only the view from the helmet shows them.
+        dial.SetActive(false);
+        needle.SetActive(false);
 
         mb.Clear();
         FlatEllipse(mb, new Vec3(0f, ShadowHeight, 0f), 0.4f, look.Length * 0.58f, new Rgba(0.12f, 0.12f, 0.13f), 14);
@@ -122,7 +151,7 @@ internal static partial class BikeArt
             default: Faired(mb, f); break;
         }
         // A plate and a red lamp at the back, the part of the bike the chase camera sees most.
-        var tail = new Vec3(0f, f.seatTop - 0.02f, f.seatBack - 0.06f * f.L);
+        var tail = TailLampAt(f);
         mb.AddBox(tail, new Vec3(0.16f, 0.07f, 0.05f), TailLight);
         mb.AddBox(new Vec3(0f, 0.68f * f.H - 0.08f, tail.z - 0.02f), new Vec3(0.22f, 0.14f, 0.02f), Hex(0xF0EAD0));
     }

@@ -76,10 +76,12 @@ internal static class CityScenery
         float front = near - side * 0.03f;
         float end = z0 - 0.03f;
         Span<Vec3> q = stackalloc Vec3[4];
+        // The city rides at night: most floors have their lights on, and those panes shine by themselves.
         for (float y = 1.2f; y + 2f < height; y += floor)
         {
-            Pane(mb, q, new Vec3(front, y, z0 + 0.6f), new Vec3(front, y + 1.8f, z1 - 0.6f), new Vec3(-side, 0f, 0f), glass);
-            Pane(mb, q, new Vec3(near + side * 0.6f, y, end), new Vec3(far - side * 0.6f, y + 1.8f, end), new Vec3(0f, 0f, -1f), glass);
+            bool frontLit = WindowLit(side, z0, y, 0), endLit = WindowLit(side, z0, y, 1);
+            Pane(frontLit ? c.glow : mb, q, new Vec3(front, y, z0 + 0.6f), new Vec3(front, y + 1.8f, z1 - 0.6f), new Vec3(-side, 0f, 0f), frontLit ? LitWindow(z0, y) : glass);
+            Pane(endLit ? c.glow : mb, q, new Vec3(near + side * 0.6f, y, end), new Vec3(far - side * 0.6f, y + 1.8f, end), new Vec3(0f, 0f, -1f), endLit ? LitWindow(z0 + 1f, y) : glass);
         }
         for (float z = z0 + 3.5f; z < z1 - 2f; z += 4f)
             Pane(mb, q, new Vec3(front - side * 0.02f, 0.6f, z - 0.3f), new Vec3(front - side * 0.02f, height - 0.6f, z + 0.3f), new Vec3(-side, 0f, 0f), wall);
@@ -87,6 +89,26 @@ internal static class CityScenery
         Pane(mb, q, new Vec3(front - side * 0.04f, 0f, z0), new Vec3(front - side * 0.04f, 0.9f, z1), new Vec3(-side, 0f, 0f), Shade(wall, 0.6f));
         if (height > 12f && c.rng.Chance(0.7f))
             mb.AddBox(new Vec3((near + far) * 0.5f, height + 1f, (z0 + z1) * 0.5f), new Vec3(depth * 0.3f, 2f, (z1 - z0) * 0.3f), Hex(0x8A8D91));
+    }
+
+    // Which floors have their lights on: two in three, picked from the place, so the block's own random sequence (and
+    // with it the rest of its layout) stays as it was.
+    static bool WindowLit(int side, float z, float y, int face) => Hash(side, z, y, face) % 3 != 0;
+
+    // Warm lamplight, a little different floor to floor.
+    static Rgba LitWindow(float z, float y)
+    {
+        float k = 0.75f + 0.25f * (Hash(0, z, y, 7) % 100) / 100f;
+        return new Rgba(1f * k, 0.82f * k, 0.52f * k);
+    }
+
+    static uint Hash(int side, float z, float y, int face)
+    {
+        uint h = (uint)(side + 3) * 0x9E3779B1u ^ (uint)(int)(z * 10f) * 0x85EBCA77u ^ (uint)(int)(y * 10f) * 0xC2B2AE3Du ^ (uint)face * 0x27D4EB2Fu;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return h;
     }
 
     // A flat rectangle between two opposite corners, lying in an x or z plane, facing <paramref name="outward"/>.

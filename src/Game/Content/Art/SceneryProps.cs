@@ -215,7 +215,17 @@ internal static class SceneryProps
         Beam(mb, new Vec3(x, 7.1f, z), new Vec3(x - side * 1.8f, 7.4f, z), 0.1f, 0.1f, Hex(0x4A4D52));
         mb.AddBox(new Vec3(x - side * 2.0f, 7.35f, z), new Vec3(0.7f, 0.18f, 0.35f), Hex(0x3A3C40));
         c.glow.AddBox(new Vec3(x - side * 2.0f, 7.24f, z), new Vec3(0.55f, 0.05f, 0.26f), new Rgba(1f, 0.92f, 0.7f));
+        // Its pool of light on the road: three rings, brightest in the middle, just above the markings.
+        for (int ring = 0; ring < LightPool.Length; ring++)
+            c.glow.AddCylinder(new Vec3(x - side * 2.0f, 0.03f + 0.002f * ring, z), LightPool[ring].radius, 0.001f, Axis.Y, LightPool[ring].color, 12);
     }
+
+    static readonly (float radius, Rgba color)[] LightPool =
+    [
+        (5.2f, new Rgba(0.2f, 0.19f, 0.18f)),
+        (3.6f, new Rgba(0.3f, 0.27f, 0.22f)),
+        (2.0f, new Rgba(0.42f, 0.37f, 0.28f)),
+    ];
 
     /// <summary>A guard rail at <paramref name="x"/> along z: posts and one steel band.</summary>
     public static void GuardRail(MeshBuilder mb, float x, float z0, float z1)

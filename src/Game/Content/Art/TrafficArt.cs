@@ -21,6 +21,7 @@ internal static class TrafficArt
     static readonly Rgba Head = new(1f, 0.96f, 0.8f);
     static readonly Rgba Tail = new(0.85f, 0.05f, 0.05f);
     static readonly Rgba Amber = new(1f, 0.62f, 0.05f);
+    static readonly Rgba BrakeGlow = new(1f, 0.1f, 0.06f);
     static readonly Rgba ShadowColor = new(0.06f, 0.06f, 0.07f);
 
     /// <summary>Where a vehicle's parts go: body heights and the glasshouse's corners along z.</summary>
@@ -71,7 +72,22 @@ internal static class TrafficArt
             Show(o, lit.Build($"{model.Name} {o.name}"), amber);
             lit.Clear();
         }
+
+        // Brake lights: the tail lamps, larger and brighter, over them while the vehicle slows; off to begin with.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var (at, size) = TailLamp(model, shape, side);
+            lit.AddBox(at - new Vec3(0f, 0f, 0.02f), size + new Vec3(0.08f, 0.08f, 0f), BrakeGlow);
+        }
+        lit.AddBox(new Vec3(0f, shape.roof - 0.12f, -model.Length * 0.5f - 0.03f), new Vec3(0.5f, 0.06f, 0.03f), BrakeGlow);
+        var brake = root.CreateChild(BrakeLightsName);
+        Show(brake, lit.Build($"{model.Name} brake lights"), Glow($"{model.Name} brake lights"));
+        lit.Clear();
+        brake.SetActive(false);
     }
+
+    /// <summary>The child that holds a vehicle's brake lights, after its two indicators.</summary>
+    public const string BrakeLightsName = "BrakeLights";
 
     static void Part(SceneObject root, string name, MeshBuilder mb, Material? material)
     {
@@ -275,14 +291,21 @@ internal static class TrafficArt
         {
             float x = side * (w * 0.5f - (big ? 0.32f : 0.3f));
             mb.AddBox(new Vec3(x, sh.lampY, h + 0.01f), new Vec3(big ? 0.3f : 0.36f, big ? 0.18f : 0.13f, 0.04f), Head);
-            // Tail lamps: tall ones on the boxy vehicles, wide ones on the cars.
-            if (big || s.Kind is VehicleKind.Van or VehicleKind.Suv or VehicleKind.Minivan or VehicleKind.Estate or VehicleKind.Hatchback)
-                mb.AddBox(new Vec3(side * (w * 0.5f - 0.12f), sh.lampY + (big ? 0.05f : 0.15f), -h - 0.01f), new Vec3(0.2f, big ? 0.4f : 0.32f, 0.04f), Tail);
-            else
-                mb.AddBox(new Vec3(side * (w * 0.5f - 0.28f), sh.belt - 0.12f, -h - 0.01f), new Vec3(0.46f, 0.14f, 0.04f), Tail);
+            var (at, size) = TailLamp(s, sh, side);
+            mb.AddBox(at, size, Tail);
         }
         if (s.Kind == VehicleKind.Taxi)
             mb.AddBox(new Vec3(0f, sh.roof + 0.12f, (sh.glassFrontTop + sh.glassBackTop) * 0.5f), new Vec3(0.7f, 0.16f, 0.24f), new Rgba(1f, 0.95f, 0.6f));
+    }
+
+    // Tail lamps: tall ones on the boxy vehicles, wide ones on the cars.
+    static (Vec3 at, Vec3 size) TailLamp(VehicleModel s, in Shape sh, int side)
+    {
+        float h = s.Length * 0.5f, w = s.Width;
+        bool big = s.Kind is VehicleKind.BoxTruck or VehicleKind.Semi or VehicleKind.Bus;
+        if (big || s.Kind is VehicleKind.Van or VehicleKind.Suv or VehicleKind.Minivan or VehicleKind.Estate or VehicleKind.Hatchback)
+            return (new Vec3(side * (w * 0.5f - 0.12f), sh.lampY + (big ? 0.05f : 0.15f), -h - 0.01f), new Vec3(0.2f, big ? 0.4f : 0.32f, 0.04f));
+        return (new Vec3(side * (w * 0.5f - 0.28f), sh.belt - 0.12f, -h - 0.01f), new Vec3(0.46f, 0.14f, 0.04f));
     }
 
     static void BuildTrim(MeshBuilder mb, VehicleModel s, in Shape sh, Rgba paint, Rgba trim)

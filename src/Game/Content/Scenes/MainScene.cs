@@ -6,6 +6,7 @@ using Lanesplit.Game.Content.Templates;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Progression;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ride.TimeTrial;
@@ -61,17 +62,20 @@ public static class MainScene
         central.SetActive(false);
         var prefs = central.AddComponent<Preferences>();
         prefs.settings = settings;
+        central.AddComponent<KeyBindings>();
         var pool = central.AddComponent<ObjectPool>();
         ContentCatalog.FillPool(pool);
         SkinArt.Apply(central.AddComponent<SkinManager>());
         central.AddComponent<GUIBaseClass>();
         central.AddComponent<DialogueBox>();
+        central.AddComponent<SponsorBreak>();
         central.AddComponent<ConfirmationScreen>().storePageAddress = settings.storePageAddress;
         central.AddComponent<HomeScreen>();
         central.AddComponent<GarageScreen>();
         central.AddComponent<LevelSelectionScreen>();
         central.AddComponent<LevelModeScreen>();
         central.AddComponent<SettingScreen>().storePageAddress = settings.storePageAddress;
+        central.AddComponent<ControlsScreen>();
         central.AddComponent(new QuitScreen { storePageAddress = settings.storePageAddress, otherGameAddress = settings.otherGameAddress });
         central.AddComponent<SplashScreen>();
         central.AddComponent<HudScreen>();
@@ -79,6 +83,7 @@ public static class MainScene
         central.AddComponent<GameOverScreen>().storePageAddress = settings.storePageAddress;
         var audio = central.CreateChild(AudioObjectName);
         SoundChannels.Build(audio);
+        audio.AddComponent<RideSounds>().engineVoices = SoundBank.SharedEngineVoices;
         var manager = central.AddComponent<GameManager>();
         manager.audioManager = audio;
 
@@ -92,9 +97,11 @@ public static class MainScene
         follow.OffectTypes = CameraRig.Offsets();
         follow.camRotations = CameraRig.Rotations();
         follow.viewShifts = CameraRig.ViewShifts();
+        follow.riderViews = CameraRig.RiderViews();
         follow.camIndex = 0;
         follow.shake_decay = 0.5f;
         follow.shake_intensity = 10f;
+        cameraObject.AddComponent<CameraFeel>();
         cameraObject.transform.position = CameraRig.Offsets()[0];
         scene.CreateObject("LevelAtmosphere").AddComponent<LevelAtmosphereSwitch>();
         scene.CreateObject("TimeTrial").AddComponent(new TimeTrialRun { gantryMeshes = CheckpointArt.Gantries() });

@@ -35,6 +35,30 @@ public static partial class SkinArt
         return c.ToSprite(name);
     }
 
+    /// <summary>A glow for the view's left edge: white at the edge, fading out quickly at first, then slowly.</summary>
+    static Sprite EdgeGlow()
+    {
+        const int w = 64, h = 8;
+        var c = new PixelCanvas(w, h);
+        c.FillAll(Paint.Linear(0, 0, w, 0, (0f, Palette.White), (0.3f, Palette.White.WithAlpha(0.45f)), (1f, Palette.White.WithAlpha(0f))));
+        return c.ToSprite("edgeGlow");
+    }
+
+    /// <summary>
+    /// The focus ring drawn round the button the keys or the pad would press: a yellow band between two dark edges,
+    /// so it reads on light art and dark panels alike. Hollow, with a nine-slice border the width of the ring.
+    /// </summary>
+    static Sprite FocusRing()
+    {
+        const int size = 48;
+        const float r = 12f;
+        var c = new PixelCanvas(size, size);
+        var outer = Shape.Rect(0, 0, size, size, r);
+        c.Fill(outer - Shape.Rect(10, 10, size - 10, size - 10, r - 10), Palette.Black.WithAlpha(0.85f));
+        c.Fill(Shape.Rect(2, 2, size - 2, size - 2, r - 2) - Shape.Rect(8, 8, size - 8, size - 8, r - 8), Palette.Yellow);
+        return c.ToSprite("focusRing", new Border(16, 16, 16, 16));
+    }
+
     /// <summary>The coin counter's dark pill with a light rim.</summary>
     static Sprite TopBar()
     {

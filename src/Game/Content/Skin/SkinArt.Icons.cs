@@ -33,6 +33,14 @@ public static partial class SkinArt
         return c.ToSprite("coins");
     }
 
+    // A plain white disc, tinted by the image that shows it: the beads of a countdown ring.
+    static Sprite Dot()
+    {
+        var c = new PixelCanvas(32, 32);
+        c.Fill(Shape.Circle(16, 16, 14), Palette.White, soften: 1f);
+        return c.ToSprite("dot");
+    }
+
     static Sprite Gear()
     {
         var c = new PixelCanvas(IconSize, IconSize);

@@ -48,6 +48,7 @@ public static partial class SkinArt
         skin.resume = s[nameof(skin.resume)];
         skin.restart = s[nameof(skin.restart)];
         skin.topBar = s[nameof(skin.topBar)];
+        skin.focusRing = s[nameof(skin.focusRing)];
         skin.arrowWhite = s[nameof(skin.arrowWhite)];
         skin.accel = s[nameof(skin.accel)];
         skin.brake = s[nameof(skin.brake)];
@@ -69,6 +70,8 @@ public static partial class SkinArt
         skin.freeCoinsButton = s[nameof(skin.freeCoinsButton)];
         skin.crossPromo = s[nameof(skin.crossPromo)];
         skin.camera = s[nameof(skin.camera)];
+        skin.dot = s[nameof(skin.dot)];
+        skin.edgeGlow = s[nameof(skin.edgeGlow)];
         skin.unlockGlow = s[nameof(skin.unlockGlow)];
     }
 
@@ -83,6 +86,8 @@ public static partial class SkinArt
             () => BarGradient("grad5", Palette.Slate, Palette.Slate, Palette.SlateDark, 1f),
             () => ButtonGradient("grad6", Palette.White, Palette.Silver, Palette.SilverDark),
             () => TopBar(),
+            () => EdgeGlow(),
+            () => FocusRing(),
             () => SeamlessBackground(),
             () => PlayButton(),
             () => Coin(),
@@ -115,6 +120,7 @@ public static partial class SkinArt
             () => TimeModePicture("timeModeActive", active: true),
             () => TimeModePicture("timeModeInactive", active: false),
             () => CrossPromo(),
+            () => Dot(),
             () => UnlockGlow(),
         ];
         // The pictures are independent and painting them is most of the main scene's build: side by side, the

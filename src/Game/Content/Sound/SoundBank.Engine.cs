@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform.Audio;
 using static Lanesplit.Game.Content.Sound.Synth;
 
@@ -17,9 +18,29 @@ public static partial class SoundBank
     /// breath of combustion noise. Every firing is placed on a whole number of cycles of the loop and added in
     /// wrapped, so the loop runs for minutes without a seam.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip Engine()
+    public static AudioClip Engine() => Engine(EngineClass.Medium);
+
+    // Each voice: how many cylinders fire per turn and how unevenly, and the exhaust's two resonances.
+    readonly record struct Voice(string name, int cylinders, float secondAt, float ringHz, float barkHz, float secondStrength, uint seed);
+
+    static Voice VoiceOf(EngineClass engine) => engine switch
     {
+        // A single: one firing a turn, a small bright exhaust.
+        EngineClass.Light => new("engine light", 1, 0f, 520f, 1700f, 0f, 0x5EED0011),
+        // A big twin: its two firings bunched together, a deep exhaust.
+        EngineClass.Heavy => new("engine heavy", 2, 0.3f, 210f, 650f, 0.95f, 0x5EED0012),
+        _ => new("engine", 2, 0.46f, 350f, 1100f, 0.82f, 0x5EED0001),
+    };
+
+    /// <summary>The engine loop in each class's voice, indexed by <see cref="EngineClass"/>; the middle one is the engine channel's own sound.</summary>
+    public static AudioClip[] EngineVoices(AudioClip medium) =>
+        [Engine(EngineClass.Light), medium, Engine(EngineClass.Heavy)];
+
+    /// <summary>The engine loop in the voice of <paramref name="engine"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Engine(EngineClass engine)
+    {
+        var voice = VoiceOf(engine);
         const int rate = SampleRate;
         int length = (int)(EngineSeconds * rate);
         var loop = new float[length];
@@ -27,18 +48,18 @@ public static partial class SoundBank
         int cycles = length / cycle;
         int pulseLength = rate / 40;
         var pulse = new float[pulseLength];
-        var noise = new Noise(0x5EED0001);
+        var noise = new Noise(voice.seed);
 
         for (int c = 0; c < cycles; c++)
         {
-            for (int cylinder = 0; cylinder < 2; cylinder++)
+            for (int cylinder = 0; cylinder < voice.cylinders; cylinder++)
             {
                 // Slightly uneven firing gives the twin its lope.
-                float offset = cylinder == 0 ? 0f : 0.46f;
+                float offset = cylinder == 0 ? 0f : voice.secondAt;
                 int start = c * cycle + (int)(offset * cycle) + (int)(noise.Next() * 4f);
-                float strength = (cylinder == 0 ? 1f : 0.82f) * (1f + 0.12f * noise.Next());
-                float ring = 350f * (1f + 0.04f * noise.Next());
-                float bark = 1100f * (1f + 0.05f * noise.Next());
+                float strength = (cylinder == 0 ? 1f : voice.secondStrength) * (1f + 0.12f * noise.Next());
+                float ring = voice.ringHz * (1f + 0.04f * noise.Next());
+                float bark = voice.barkHz * (1f + 0.05f * noise.Next());
                 FirePulse(pulse, rate, ring, bark, ref noise);
                 AddWrapped(loop, start, pulse, strength);
             }
@@ -49,7 +70,7 @@ public static partial class SoundBank
         var dc = new Svf(30f, 0.7f, rate);
         FilterLoop(loop, ref dc, SvfMode.High);
         Normalise(loop, 0.6f);
-        return new AudioClip("engine", loop, rate);
+        return new AudioClip(voice.name, loop, rate);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

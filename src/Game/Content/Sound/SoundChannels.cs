@@ -3,7 +3,7 @@ using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Content.Sound;
 
-/// <summary>The nine sound channels on the audio object, in index order, carrying the synthesised sound bank.</summary>
+/// <summary>The sound channels on the audio object, in index order, carrying the synthesised sound bank.</summary>
 public static class SoundChannels
 {
     public static void Build(SceneObject audio)

@@ -2,6 +2,7 @@ using Lanesplit.Game.Content.Art;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Content.Templates;
@@ -49,8 +50,27 @@ public static class BikeTemplates
         var rear = root.CreateChild("RearWheel");
         rear.transform.localPosition = new Vec3(0f, 0.34f, -look.Length * 0.42f);
         root.CreateChild("Shadow");
+        var dial = bodyPart.CreateChild("Speedometer");
+        var needle = bodyPart.CreateChild("SpeedometerNeedle");
 
-        BikeArt.Dress(look, bodyPart, rider, gloves, bar, front, rear, root.transform.Find("Shadow")!.gameObject);
+        BikeArt.Dress(look, bodyPart, rider, gloves, bar, front, rear, root.transform.Find("Shadow")!.gameObject, dial, needle);
+
+        var sparks = root.CreateChild("Sparks").AddComponent<ParticleEmitter>();
+        SparksLook(sparks);
+        var crash = root.AddComponent<CrashAnimation>();
+        crash.bikeParts = [bodyPart, front, rear];
+        crash.rider = rider;
+        crash.sparks = sparks;
+
+        var view = root.AddComponent<RiderView>();
+        view.rider = rider;
+        view.eye = BikeArt.RiderEye(look, handle.transform.localPosition) - handle.transform.localPosition;
+        view.dial = dial;
+        view.needle = needle;
+        view.needleRest = BikeArt.NeedleRest;
+        view.needleSweep = BikeArt.NeedleSweep;
+
+        root.AddComponent<BikeBrakeLight>().lights = bodyPart.transform.Find(BikeArt.BrakeLightName)!.gameObject;
 
         var car = root.AddComponent<CarController>();
         car.vehicleWheels = [front, rear];
@@ -59,5 +79,23 @@ public static class BikeTemplates
         car.tilt = model.Tilt;
         car.limits = [model.Limits[0], model.Limits[1]];
         car.indexOfThisBike = index;
+        car.engineClass = model.Engine;
+    }
+
+    // Short hot streaks flung up and back off the road where the fallen bike scrapes along.
+    static void SparksLook(ParticleEmitter fx)
+    {
+        fx.playOnAwake = false;
+        fx.worldSpace = true;
+        fx.direction = new Vec3(0f, 0.6f, -1f);
+        fx.radius = 0.35f;
+        fx.speed = 7f;
+        fx.lifetime = 0.35f;
+        fx.emissionRate = 140f;
+        fx.maxParticles = 64;
+        fx.streakLength = 0.3f;
+        fx.size = 0.035f;
+        fx.color = new Rgba(1f, 0.72f, 0.2f, 0.95f);
+        fx.seed = 0x5BA2C5u;
     }
 }

@@ -1,4 +1,5 @@
 using Lanesplit.Game.Content.Art;
+using Lanesplit.Game.Ride.Traffic;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Physics;
 using Lanesplit.Platform.Scenes;
@@ -60,5 +61,6 @@ public static class TrafficTemplates
         box.center = Vec3.zero;
         box.size = new Vec3(model.Width, ColliderHeight, model.Length);
         TrafficArt.Dress(root, model);
+        root.AddComponent<BrakeLights>().lights = root.transform.Find(TrafficArt.BrakeLightsName)!.gameObject;
     }
 }

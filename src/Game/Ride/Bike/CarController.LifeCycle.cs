@@ -35,6 +35,7 @@ public sealed partial class CarController
     public void StartOver()
     {
         CancelInvoke(SaveMeOfferCall);
+        RideAgain();
         if (SfxOn)
         {
             sources.At(SoundChannel.Engine)?.Play();
@@ -59,6 +60,7 @@ public sealed partial class CarController
         PlayerLiveListener();
         overtakesInWLCurr = overtakes = overtakesWithinDisCurr = overtakesWithinDisCurrWL = 0;
         overtakeDistanceLimit = -1f;
+        closeCallChain.Reset();
         previousScore = totalScore;
         finalScore = score = 0;
         isPaused = countDownDone = idle = collided = false;
@@ -69,6 +71,13 @@ public sealed partial class CarController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("traffic")) return;
+        CrashIntoTraffic();
+        // Only a crash that leads to the revive offer puts the bike down.
+        if (currentState == playerstates.playerLive && crash != null)
+        {
+            StopNods();
+            crash.Begin(currVelocity * turnSpeed, collision.transform.position.x > transform.position.x ? 1 : -1);
+        }
         if (SfxOn)
         {
             sources.At(SoundChannel.Crash)?.Play();
@@ -126,6 +135,10 @@ public sealed partial class CarController
             countdown = 4f;
             currBrakeStrength = minBrakeStrength;
             currVelocity = minVelocity;
+            // The speedometer reads the body: through the new countdown it shows the speed the bike restarts with,
+            // not the one it crashed at.
+            body.velocity = new Vec3(0f, 0f, currVelocity * turnSpeed);
+            RideAgain();
             if (SfxOn)
             {
                 sources.At(SoundChannel.Engine)?.Play();

@@ -6,7 +6,17 @@ namespace Lanesplit.Game.Ride.Bike;
 
 public sealed partial class CarController
 {
-    const string AccelerateAnim = "accelerateAnim";
+    const string AccelerateAnim = "accelerateAnim", BrakeDipAnim = "brakeDipAnim", LevelAnim = "levelAnim";
+
+    // While the bike is down after a crash its body is the crash's to pose: no nod, dip or levelling.
+    bool Down => crash is { Active: true };
+
+    void StopNods()
+    {
+        Tweens.Stop(AccelerateAnim);
+        Tweens.Stop(BrakeDipAnim);
+        Tweens.Stop(LevelAnim);
+    }
 
     public void SetTopSpeed(int speed)
     {
@@ -62,7 +72,6 @@ public sealed partial class CarController
         for (int i = 0; i < vehicleWheels.Length; i++) vehicleWheels[i].transform.Rotate(new Vec3(spin, 0f, 0f));
 
         body.velocity = new Vec3(2f * moveHorizontal, 0f, currVelocity) * turnSpeed;
-        sources.At(SoundChannel.Engine)?.Pitch(currVelocity * 0.05f);
 
         var p = body.position;
         float x = Math.Clamp(p.x, limits[0], limits[1]);
@@ -116,7 +125,7 @@ public sealed partial class CarController
     {
         if (!countDownDone) return;
         gas = b;
-        if (currSpeed < minSpeed + 5 && vehicleBodyChild != null)
+        if (currSpeed < minSpeed + 5 && vehicleBodyChild != null && !Down)
             Tweens.RotateAxis(vehicleBodyChild.transform, 0, -1.5f, 1f)
                 .SetName(AccelerateAnim)
                 .SetUnscaled()
@@ -129,8 +138,9 @@ public sealed partial class CarController
     {
         if (!countDownDone) return;
         brake = b;
-        if (currSpeed > minSpeed + 5 && vehicleBodyChild != null)
+        if (currSpeed > minSpeed + 5 && vehicleBodyChild != null && !Down)
             Tweens.RotateAxis(vehicleBodyChild.transform, 0, 2f, 0.25f)
+                .SetName(BrakeDipAnim)
                 .SetUnscaled()
                 .OnComplete(backToNormalAfterDip);
         if (b && SfxOn) sources.At(SoundChannel.Brake)?.Play();
@@ -140,8 +150,8 @@ public sealed partial class CarController
     /// <summary>Eases the body's pitch back to level over <paramref name="time"/> seconds.</summary>
     public void BackToNormal(float time)
     {
-        if (vehicleBodyChild == null) return;
-        Tweens.RotateAxis(vehicleBodyChild.transform, 0, 0f, time).SetUnscaled();
+        if (vehicleBodyChild == null || Down) return;
+        Tweens.RotateAxis(vehicleBodyChild.transform, 0, 0f, time).SetName(LevelAnim).SetUnscaled();
     }
 
     // Completion calls made once, so a nod allocates nothing.

@@ -1,6 +1,6 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Game.Ride.ChaseCamera;
 using Lanesplit.Platform.Physics;
+using Lanesplit.Platform.Scenes;
 
 namespace Lanesplit.Game.Ride.Bike;
 
@@ -40,6 +40,12 @@ public sealed partial class CarController
     /// <summary>Close calls count at this speedometer reading or more.</summary>
     const int CloseCallSpeed = 80;
 
+    /// <summary>Points each close call adds to the score.</summary>
+    public const int CloseCallPoints = 100;
+
+    /// <summary>The run's close calls in a row and its longest such chain.</summary>
+    public static readonly CloseCallChain closeCallChain = new();
+
     /// <summary>Every counter, time and distance back to zero, as when a bike first starts.</summary>
     void ResetRunStatistics()
     {
@@ -52,6 +58,7 @@ public sealed partial class CarController
         countdown = 4f;
         overtakeDistanceLimit = -1f;
         isPaused = countDownDone = idle = collided = false;
+        closeCallChain.Reset();
     }
 
     /// <summary>Speedometer and score, every physics step in every state.</summary>
@@ -61,7 +68,7 @@ public sealed partial class CarController
         if (finalScore <= DefaultValues.Instance.ScoreCap)
         {
             score = (int)(distance * 0.75f);
-            finalScore = score + 100 * overtakes + 15 * ((int)wrongLaneTime + (int)topSpeedTime);
+            finalScore = score + CloseCallPoints * overtakes + 15 * ((int)wrongLaneTime + (int)topSpeedTime);
             totalScore = finalScore + previousScore;
         }
         RideScreens.Hud?.UpdateHUDTexts(currSpeed, distance, finalScore);
@@ -121,7 +128,6 @@ public sealed partial class CarController
 
         if (currSpeed < minTopSpeed)
         {
-            CamersFollow.ChangeParticles(false);
             topSpeedTimeHud = 0f;
             hud?.HideTopSpeedFeedback(0.5f);
         }
@@ -129,7 +135,6 @@ public sealed partial class CarController
         {
             topSpeedTimeHud += dt;
             topSpeedTime += dt;
-            CamersFollow.ChangeParticles(true);
             hud?.ShowTopSpeedFeedback(topSpeedTimeHud);
         }
 
@@ -140,18 +145,61 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>The close-call zone of a traffic vehicle: passing through it at speed scores one close call.</summary>
+    // The near-miss zones the bike is inside, entered fast enough to count. A pass scores as the bike comes out of the
+    // zone: a side swipe enters the zone steps before it touches the car, and a crash takes every pass with it.
+    readonly List<SceneObject> closeCallPasses = new(8);
+    // From a crash into traffic until the bike rides again (a revive or a new run) no close call scores.
+    bool crashedIntoTraffic;
+
+    /// <summary>The close-call zone of a traffic vehicle: entered at speed, a pass through it begins.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("traffic")) return;
-        if (currSpeed < CloseCallSpeed) return;
-        sources.At(SoundChannel.CloseCall)?.Play();
-        CloseSaveReward();
+        var vehicle = other.gameObject;
+        if (!vehicle.CompareTag("traffic")) return;
+        if (crashedIntoTraffic || currSpeed < CloseCallSpeed) return;
+        if (!closeCallPasses.Contains(vehicle)) closeCallPasses.Add(vehicle);
     }
 
-    public void CloseSaveReward()
+    /// <summary>Out of a close-call zone: a pass begun at speed, with no crash since, scores one close call.</summary>
+    protected override void OnTriggerExit(Collider other)
     {
-        RideScreens.Hud?.ShowPopUp(transform.position);
+        var vehicle = other.gameObject;
+        // A vehicle taken off the road while the bike was beside it was not passed.
+        if (!closeCallPasses.Remove(vehicle) || crashedIntoTraffic || !vehicle.activeInHierarchy) return;
+        // The whoosh comes from the side the car went by.
+        int side = vehicle.transform.position.x < transform.position.x ? -1 : 1;
+        var whoosh = sources.At(SoundChannel.CloseCall);
+        whoosh?.Pan(side * CloseCallPan);
+        whoosh?.Play();
+        CloseSaveReward(side);
+    }
+
+    /// <summary>A crash into traffic: the passes under way and the chain are lost, and none scores until the bike rides again.</summary>
+    void CrashIntoTraffic()
+    {
+        crashedIntoTraffic = true;
+        closeCallPasses.Clear();
+        // It ends a chain of close calls too; the run keeps its longest.
+        closeCallChain.Break();
+    }
+
+    /// <summary>A revive or a new run: close calls score again, from passes begun from then on.</summary>
+    void RideAgain()
+    {
+        crashedIntoTraffic = false;
+        closeCallPasses.Clear();
+    }
+
+    /// <summary>How far to one side the whoosh of a close call sounds (−1 hard left … 1 hard right).</summary>
+    const float CloseCallPan = 0.7f;
+
+    /// <summary>One close call scored, the car having passed on <paramref name="side"/> (−1 left, 1 right, 0 unknown).</summary>
+    public void CloseSaveReward(int side = 0)
+    {
+        var hud = RideScreens.Hud;
+        hud?.ShowPopUp(transform.position);
+        int chain = closeCallChain.Add(Time.time);
+        hud?.ShowCloseCall(chain, chain * CloseCallPoints, side);
         overtakes++;
         totalOvertakes++;
         if (wrongLane)

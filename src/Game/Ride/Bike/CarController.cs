@@ -46,6 +46,9 @@ public sealed partial class CarController : Component
     public SceneObject? vehicleBodyChild;
     public SceneObject? handle;
     public controlType currentControl;
+
+    /// <summary>The engine's voice and gears (see <see cref="Gearbox"/>).</summary>
+    public EngineClass engineClass = EngineClass.Medium;
     public Preferences? prefs;
     public playerstates currentState;
     public float moveHorizontal;
@@ -61,6 +64,7 @@ public sealed partial class CarController : Component
     public int skipCounter;
 
     PhysicsBody body = null!;
+    CrashAnimation? crash;
 
     public PhysicsBody Body => body;
 
@@ -90,6 +94,7 @@ public sealed partial class CarController : Component
     protected override void Start()
     {
         sources = FindSoundChannels();
+        crash = GetComponent<CrashAnimation>();
         currentState = playerstates.PlayerIdle;
         vehicleBodyChild = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
         handle = vehicleBodyChild != null && vehicleBodyChild.transform.childCount > 0

@@ -9,7 +9,8 @@ namespace Lanesplit.Game.Ride.ChaseCamera;
 
 /// <summary>
 /// The chase camera on the main camera: follows the bike at a fixed offset while it rides, carries the speed-lines
-/// effect ahead of itself, shakes after a crash, and steps through camera angles.
+/// effect ahead of itself, shakes after a crash, and steps through camera angles. What speed does to the view (and
+/// when the speed lines show) is <see cref="CameraFeel"/>'s.
 /// </summary>
 public sealed class CamersFollow : Core.Persistent<CamersFollow>
 {
@@ -25,6 +26,9 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// place. Without one for the view, the camera sits at the bike's offset.
     /// </summary>
     public Vec3[] viewShifts = [];
+
+    /// <summary>Which views look from the rider's helmet, parallel to <see cref="camRotations"/>.</summary>
+    public bool[] riderViews = [];
     public int camIndex;
     public static SceneObject? camSpeedEffect;
     public static SceneObject? playerVehicle;
@@ -79,12 +83,20 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     protected override void Update()
     {
         if (currentState == playerstates.playerLive && HasBike) Follow();
-        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed)
-        {
-            transform.Rotate(new Vec3(0f, 0f, Random.RangeMaxInclusive(-shake_intensity, shake_intensity)));
-            transform.position += transform.forward * (shake_intensity / 10f * speed);
-            shake_intensity -= shake_decay;
-        }
+        else if (shake_intensity > 0f && currentState == playerstates.PlayerCrashed) Shake(Core.TuningFrames.In(Time.deltaTime));
+    }
+
+    // The shake was tuned a step a frame at 60 frames a second (20 frames from the crash's intensity); steps of
+    // `frames` of those keep it a third of a second at any rate, and still while time stands.
+    void Shake(float frames)
+    {
+        if (frames <= 0f) return;
+        // The roll is a random walk: its spread grows with the square root of the steps taken, so each frame's share of
+        // it is the square root of its tuned frames.
+        float roll = Random.RangeMaxInclusive(-shake_intensity, shake_intensity) * MathF.Sqrt(frames);
+        transform.Rotate(new Vec3(0f, 0f, roll));
+        transform.position += transform.forward * (shake_intensity / 10f * speed * frames);
+        shake_intensity -= shake_decay * frames;
     }
 
     // Until the garage hands over a bike the camera itself is the placeholder: following it would carry it off by the
@@ -93,6 +105,16 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
 
     void Follow()
     {
+        var helmet = HelmetView;
+        // A crash throws the rider: the camera keeps its place by the bike, draws back and shows him.
+        bool fromHelmet = helmet != null && InRiderView && !changing && !helmet.Crashing;
+        if (helmet != null && helmet.Shown != fromHelmet) helmet.Show(fromHelmet);
+        if (fromHelmet)
+        {
+            transform.position = helmet!.EyePosition;
+            transform.rotation = helmet.HeadRotation * Quat.Euler(camRotations[camIndex]);
+            return;
+        }
         var o = OffectTypes[currIndex] + offset;
         var bike = playerVehicle!.transform.position;
         var p = new Vec3(bike.x + o.x, o.y, bike.z + o.z);
@@ -141,13 +163,54 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
     /// <summary>Steps to the next view (angle and place) over half a second.</summary>
     public void GetNextCameraAngle()
     {
+        // A step while a change runs is refused whole, so the view and its number stay together.
+        if (changing)
+        {
+            Log.Info("Changing already");
+            return;
+        }
         camIndex++;
-        if (camIndex >= OffectTypes.Length) camIndex = 0;
+        if (camIndex >= camRotations.Length) camIndex = 0;
         StartCoroutine(ChangeCamera(ViewShift(camIndex), camRotations[camIndex], 0.5f));
     }
 
     /// <summary>The shift of view <paramref name="index"/> from the bike's offset; none where no shift is given.</summary>
-    public Vec3 ViewShift(int index) => (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    public Vec3 ViewShift(int index)
+    {
+        // The rider's view heads for the ridden bike's helmet; once there the camera rides with the rider's head.
+        var helmet = HelmetView;
+        if (IsRiderView(index) && helmet != null && (uint)currIndex < (uint)OffectTypes.Length)
+        {
+            var eye = helmet.EyePosition;
+            var bike = playerVehicle!.transform.position;
+            return new Vec3(eye.x - bike.x, eye.y, eye.z - bike.z) - OffectTypes[currIndex];
+        }
+        return (uint)index < (uint)viewShifts.Length ? viewShifts[index] : Vec3.zero;
+    }
+
+    /// <summary>Whether view <paramref name="index"/> looks from the rider's helmet.</summary>
+    public bool IsRiderView(int index) => (uint)index < (uint)riderViews.Length && riderViews[index];
+
+    /// <summary>Whether the camera looks from the rider's helmet now.</summary>
+    public bool InRiderView => IsRiderView(camIndex);
+
+    SceneObject? helmetOf;
+    RiderView? helmet;
+
+    /// <summary>The ridden bike's helmet view, looked up again only when the garage hands over another bike.</summary>
+    RiderView? HelmetView
+    {
+        get
+        {
+            if (!HasBike) return null;
+            if (helmetOf != playerVehicle)
+            {
+                helmetOf = playerVehicle;
+                helmet = playerVehicle!.GetComponent<RiderView>();
+            }
+            return helmet;
+        }
+    }
 
     public IEnumerator ChangeCamera(Vec3 newOffset, Vec3 newRotation, float t)
     {
@@ -160,10 +223,19 @@ public sealed class CamersFollow : Core.Persistent<CamersFollow>
         float elapsed = 0f;
         while (elapsed / t <= 1f)
         {
-            float k = elapsed / t;
-            var from = transform.eulerAngles;
-            transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
-            MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            // Each frame closes a share of what is left, rising with the time taken: tuned a frame at 60 frames a second
+            // and read at the frame's end. Read at this frame's middle plus half a tuned frame, it is the same share at 60
+            // and turns as far per second at any other rate.
+            float dt = Time.deltaTime;
+            float rising = Math.Clamp((elapsed + (Core.TuningFrames.FrameTime - dt) / 2f) / t, 0f, 1f);
+            float k = Core.TuningFrames.Share(rising, Core.TuningFrames.In(dt));
+            // While time stands the view holds: even a share of 0 would nudge it through the angles' round trip.
+            if (dt > 0f)
+            {
+                var from = transform.eulerAngles;
+                transform.rotation = Quat.Euler(LerpAngle(from.x, newRotation.x, k), LerpAngle(from.y, newRotation.y, k), LerpAngle(from.z, newRotation.z, k));
+                MoveOffset(Vec3.Lerp(offset, newOffset, k));
+            }
             yield return null;
             elapsed += Time.deltaTime;
         }

@@ -159,16 +159,20 @@ public sealed class TrafficAI : Component
         }
     }
 
-    /// <summary>The vehicle's drive for one frame, called by the pool.</summary>
+    /// <summary>The vehicle's drive for one frame, called by the pool; its speed changes were tuned a frame at 60 frames a second.</summary>
     public void Refresh()
     {
+        // While time stands nothing of the drive may move on: not the speed, not a lane change, not a random draw.
+        float frames = TuningFrames.In(Time.deltaTime);
+        if (frames <= 0f) return;
         var forward = transform.forward;
         if (Physics.Raycast(transform.position, forward, out hit, rayCastDistance, everyLayer) && hit.collider.gameObject.CompareTag("traffic"))
         {
-            if (speed < minSpeed) speed -= 0.005f;
+            // A vehicle held up behind another comes to a stop; it never backs away.
+            if (speed < minSpeed) speed = MathF.Max(0f, speed - 0.005f * frames);
             if (!changing) AssignNewLaneToVehicle();
         }
-        else if (speed < maxSpeed) speed += 0.001f;
+        else if (speed < maxSpeed) speed += 0.001f * frames;
 
         if (!changing && switchLane) AutoSwitchLane();
 
@@ -284,7 +288,8 @@ public sealed class TrafficAI : Component
                 begun = true;
                 car.StartBlinking(side);
             }
-            if (car.Slide(side)) return true;
+            // The slide holds while time stands, so a change cannot end (and speed the vehicle up) then.
+            if (car.Time.deltaTime <= 0f || car.Slide(side)) return true;
             running = false;
             car.FinishLaneChange(target);
             return false;

@@ -40,7 +40,7 @@ public sealed partial class GarageScreen
         garageScreen = root;
         CreateUnlockFlash(root);
 
-        var header = MenuParts.Header(bc, s, root, Balance(), 50);
+        var header = MenuParts.Header(bc, s, preferences!, root, Balance(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         gsCounterText = header.CounterText;

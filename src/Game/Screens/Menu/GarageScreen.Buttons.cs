@@ -6,6 +6,7 @@ using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Ui;
 
 namespace Lanesplit.Game.Screens.Menu;
 
@@ -72,6 +73,19 @@ public sealed partial class GarageScreen
     /// <summary>Previous bike, before the first one the last; the orbit keeps its speed.</summary>
     public void onGSBackwardButtonClick() => Step(-1);
 
+    SceneObject? MainAction() => gsSelectButton is { activeSelf: true } ? gsSelectButton : gsUnlockButton;
+
+    // Left and Right step through the bikes, as the two arrows do, unless the focus is up in the header's row.
+    bool StepByKeys(FocusMove move)
+    {
+        if (move is not (FocusMove.Left or FocusMove.Right)) return false;
+        var focus = GuiBaseClass.eventSystem?.focusedObject;
+        if (focus != null && (focus == freeCoinsButton || focus == counterBase)) return false;
+        var arrow = move == FocusMove.Right ? gsForwardSelectionButton : gsBackwardSelectionButton;
+        arrow?.GetComponent<UiButton>()?.onClick.Invoke();
+        return true;
+    }
+
     void Step(int by)
     {
         ResetVehicleValues();
@@ -81,12 +95,12 @@ public sealed partial class GarageScreen
         GetVehicleFromObjectPool(currCarIndex);
     }
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
     public void onFreeCoinsButtonClicked() =>
-        AdsManager.Instance.ShowRewardedAd(freeCoinsVideoResult ??= CreditVideoReward);
+        MenuParts.OfferFreeCoins(preferences, freeCoinsVideoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys the bike on show when the balance covers its price; otherwise plays a rewarded video worth 1000 coins and
@@ -97,7 +111,7 @@ public sealed partial class GarageScreen
         int bike = currCarIndex;
         if (!preferences.Wallet.TrySpend(Price(bike), $"bike {bike}", () => preferences.SetCarUnlockState(bike, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

@@ -86,6 +86,7 @@ public sealed partial class GarageScreen : Component, ICarUnlocks
             currUpgrade = 0;
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             createGarageScreen();
+            GUIBaseClass.AddFocusScope(garageScreen!, MainAction).onMove = StepByKeys;
             CreateGarageCamera();
         }
         var root = garageScreen!;

@@ -19,7 +19,7 @@ public sealed partial class HomeScreen
         var version = DefaultValues.Instance.versionNo;
         bc.CreateText(version, titleSprite, f1, alignment.BottomRight, new Vec2(150, 50), new Vec3(-140, 90, 0), textalign.Right, 20, s.white);
 
-        var header = MenuParts.Header(bc, s, homeScreen, CoinText(), 50);
+        var header = MenuParts.Header(bc, s, preferences!, homeScreen, CoinText(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         hsCounterText = header.CounterText;

@@ -46,6 +46,7 @@ public sealed partial class HomeScreen : Component
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createHomeScreen();
+            GUIBaseClass.AddFocusScope(homeScreen!, () => hsPlayButton);
             CreateHomeScreenCamera();
         }
         UpdateCounter();
@@ -96,10 +97,10 @@ public sealed partial class HomeScreen : Component
 
     public void onHSSettingButtonClick() => GameManager.Instance.GetSettingScreen();
 
-    /// <summary>The coin counter is a button, but buying coins is not offered.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
-    public void onFreeCoinsButtonClicked() => AdsManager.Instance.ShowRewardedAd(rewardHandler ??= OnFreeCoinsVideoResult);
+    public void onFreeCoinsButtonClicked() => MenuParts.OfferFreeCoins(preferences, rewardHandler ??= OnFreeCoinsVideoResult);
 
     void OnFreeCoinsVideoResult(bool rewarded) => MenuParts.VideoWatched(rewarded, preferences, UpdateCounter);
 }

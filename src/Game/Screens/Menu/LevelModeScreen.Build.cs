@@ -22,7 +22,7 @@ public sealed partial class LevelModeScreen
         var root = MenuParts.TiledPanel(bc, s, "LevelModeScreen");
         levelModeScreen = root;
 
-        var header = MenuParts.Header(bc, s, root, Balance(), 40);
+        var header = MenuParts.Header(bc, s, preferences!, root, Balance(), 40);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         lmCounterText = header.CounterText;

@@ -60,6 +60,13 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelModeScreen();
+            // The card of the mode last ridden (one way before the first run).
+            GUIBaseClass.AddFocusScope(levelModeScreen!, () => DefaultValues.Instance.mode switch
+            {
+                DefaultValues.levelmode.twoway => lmTwoWayMode,
+                DefaultValues.levelmode.timetrial => lmTimeMode,
+                _ => lmOneWayMode,
+            });
         }
         var root = levelModeScreen!;
         root.SetActive(true);
@@ -129,11 +136,11 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         Log.Warning("no HUD is connected to the level mode screen; the run starts without one");
     }
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
-    public void onFreeCoinsButtonClicked() => AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+    public void onFreeCoinsButtonClicked() => MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys mode <paramref name="i"/> when the balance covers the mode price; otherwise plays a rewarded video worth
@@ -144,7 +151,7 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
         var wallet = preferences.Wallet;
         if (!wallet.TrySpend(DefaultValues.Instance.modeUnlockCost, $"mode {i}", () => preferences.SetModeUnlockState(i, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

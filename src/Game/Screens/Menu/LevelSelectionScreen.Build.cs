@@ -20,7 +20,7 @@ public sealed partial class LevelSelectionScreen
         var root = MenuParts.TiledPanel(bc, s, "LevelSelectionScreen");
         levelSelectionScreen = root;
 
-        var header = MenuParts.Header(bc, s, root, Balance(), 50);
+        var header = MenuParts.Header(bc, s, preferences!, root, Balance(), 50);
         freeCoinsButton = header.FreeCoinsButton;
         counterBase = header.CounterBase;
         lsCounterText = header.CounterText;

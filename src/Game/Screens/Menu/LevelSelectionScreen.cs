@@ -58,6 +58,7 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelSelectionScreen();
+            GUIBaseClass.AddFocusScope(levelSelectionScreen!, LastRiddenLevel);
         }
         LevelSelectionEnter();
         var root = levelSelectionScreen!;
@@ -68,6 +69,14 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
     }
 
     public void LevelSelectionEnter() => onLevelSelectionEnter.Raise();
+
+    // The card of the level last ridden (country before the first run).
+    SceneObject? LastRiddenLevel() => ObjectPool.Existing?.currentLevel switch
+    {
+        Desert => lsDesertLevel,
+        City => lsCityLevel,
+        _ => lsCountryLevel,
+    };
 
     public void UpdateCounter()
     {
@@ -97,11 +106,11 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
     public void onDesertSelectClick() => Choose(Desert, lsDesertLevel);
     public void onCitySelectClick() => Choose(City, lsCityLevel);
 
-    /// <summary>The coin counter is a button that does nothing.</summary>
-    public void OnCoinsPlusClick() { }
+    /// <summary>The "+" of the coin counter: the free-coins offer, as "+1000".</summary>
+    public void OnCoinsPlusClick() => onFreeCoinsButtonClicked();
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
-    public void onFreeCoinsButtonClicked() => AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+    public void onFreeCoinsButtonClicked() => MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
 
     // An open level lays out its road and moves on; a locked one asks to be bought, or offers coins for a video.
     void Choose(int level, SceneObject? card)
@@ -125,7 +134,7 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
     {
         if (!preferences.Wallet.TrySpend(DefaultValues.Instance.levelUnlockCost, $"level {i}", () => preferences.SetLevelUnlockState(i, true)))
         {
-            AdsManager.Instance.ShowRewardedAd(videoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();

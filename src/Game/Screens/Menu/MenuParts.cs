@@ -3,6 +3,7 @@ using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Ui;
 using static Lanesplit.Game.Ui.GUIBaseClass;
 
@@ -19,17 +20,43 @@ internal static class MenuParts
 {
     public const string CoinsCredited = "1000 coins credited!";
 
+    /// <summary>What the free-coins offer says while its wait runs, before the time left.</summary>
+    public const string FreeCoinsAgainIn = "Free coins again in ";
+
+    // The phone's videos are paid for by their ads; the desktop's breaks cost a wait between two paid ones.
+    static bool WaitsBetweenBreaks => GameManager.Instance.App.platform != RuntimePlatform.Android;
+
     /// <summary>
-    /// The answer to a free-coins video a menu offered: a completed one pays the reward, refreshes the menu's counter
-    /// and says so in a dialogue box.
+    /// The free-coins offer ("+1000", the "+" of the coin counter, a purchase the balance does not cover): a video, or
+    /// while the wait after the last paid one runs, a message saying when free coins come again.
+    /// </summary>
+    public static void OfferFreeCoins(Preferences? preferences, Action<bool> videoWatched)
+    {
+        if (preferences != null && WaitsBetweenBreaks && preferences.FreeCoins.Waiting)
+        {
+            GameManager.Instance.GetDialogueBox(FreeCoinsAgainIn + preferences.FreeCoins.RemainingText);
+            return;
+        }
+        AdsManager.Instance.ShowRewardedAd(videoWatched);
+    }
+
+    /// <summary>
+    /// The answer to a free-coins video a menu offered: a completed one pays the reward (and starts the wait before the
+    /// next, off the phone), refreshes the menu's counter and says so in a dialogue box.
     /// </summary>
     public static void VideoWatched(bool rewarded, Preferences? preferences, Action updateCounter)
     {
         if (!rewarded || preferences == null) return;
-        preferences.Wallet.CreditVideoReward();
+        preferences.Wallet.CreditVideoReward(WaitsBetweenBreaks ? preferences.FreeCoins.Start : null);
         updateCounter();
         GameManager.Instance.GetDialogueBox(CoinsCredited);
     }
+
+    /// <summary>The "+1000" label's text now: the wait left while it runs off the phone, else "+1000".</summary>
+    public static string FreeCoinsLabel(Preferences preferences) =>
+        WaitsBetweenBreaks && preferences.FreeCoins.Waiting ? preferences.FreeCoins.RemainingText : FreeCoinsText;
+
+    const string FreeCoinsText = "+1000";
 
     public static void SetText(SceneObject? element, string text)
     {
@@ -40,7 +67,7 @@ internal static class MenuParts
     /// The "Header" strip across the top of <paramref name="panel"/>: the video button on the left, the coin counter on
     /// the right showing <paramref name="balance"/>. The counter text is <paramref name="counterTextHeight"/> high.
     /// </summary>
-    public static CoinHeader Header(GUIBaseClass bc, SkinManager s, SceneObject panel, string balance, float counterTextHeight)
+    public static CoinHeader Header(GUIBaseClass bc, SkinManager s, Preferences preferences, SceneObject panel, string balance, float counterTextHeight)
     {
         var f1 = s.Font1;
         var header = bc.CreateImage("Header", panel, s.grad5, alignment.TopStretch, new Vec2(0, 60), new Vec3(0, -30, 0));
@@ -49,7 +76,8 @@ internal static class MenuParts
         SetSprite(freeCoins, s.grad1);
         var videoIcon = bc.CreateSprite("VideoIcon", freeCoins, alignment.MiddleLeft, new Vec2(45, 45), new Vec3(100, 0, 0), s.white);
         SetSprite(videoIcon, s.freeCoinsButton);
-        bc.CreateText("+1000", freeCoins, f1, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(175, 0, 0), textalign.Middle, 25, s.white);
+        var label = bc.CreateText(FreeCoinsText, freeCoins, f1, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(175, 0, 0), textalign.Middle, 25, s.white);
+        label.AddComponent<FreeCoinsButtonLabel>().preferences = preferences;
         // The coin stands clear of the word's end in the regular face (the word ends 45 past its centre).
         SetSprite(bc.CreateSprite("CoinImage", freeCoins, alignment.MiddleLeft, new Vec2(30, 30), new Vec3(240, 0, 0)), s.coins);
 

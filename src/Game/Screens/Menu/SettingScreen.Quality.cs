@@ -1,8 +1,5 @@
 using Lanesplit.Game.Core;
-using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
-using Lanesplit.Platform.Ui;
-using static Lanesplit.Game.Ui.GUIBaseClass;
 
 namespace Lanesplit.Game.Screens.Menu;
 
@@ -12,17 +9,9 @@ public sealed partial class SettingScreen
 {
     public SceneObject? settQualityPreviousButton, settQualityNextButton, settQualityText;
 
-    void CreateQualityRow(SceneObject settingBase, float y)
-    {
-        var bc = GuiBaseClass!;
-        var s = skin!;
-        var row = Row("QualityBase", settingBase, y);
-        settQualityPreviousButton = Arrow("settQualityPreviousButton", row, LeftArrowAt, mirrored: true);
-        settQualityText = bc.CreateText("", row, s.Font0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
-        settQualityNextButton = Arrow("settQualityNextButton", row, RightArrowAt, mirrored: false);
-        bc.CreateText("Quality", row, s.Font0, alignment.MiddleLeft, new Vec2(300, 50), new Vec3(200, 0, 0), textalign.Left, 40, s.white);
-        OneLine(settQualityText);
-    }
+    void CreateQualityRow(SceneObject settingBase, int index) =>
+        (settQualityPreviousButton, settQualityText, settQualityNextButton) =
+            ChoiceRow(settingBase, index, "QualityBase", "Quality", "settQualityPreviousButton", "settQualityNextButton");
 
     void ShowQuality(int stored)
     {

@@ -48,6 +48,8 @@ public sealed partial class GameOverScreen
         goTotalCoins = bc.CreateText("+250", totalBar, f0, alignment.MiddleCenter, new Vec2(200, 50), new Vec3(100, 0, 0), textalign.Right, 40, s.yellow);
         bc.CreateImage("Coins", totalBar, s.coins, alignment.MiddleCenter, new Vec2(35, 35), new Vec3(225, 0, 0));
 
+        goLongestChain = bc.CreateText("Longest close-call chain", gameOverScreen, f0, alignment.MiddleCenter, new Vec2(700, 40), new Vec3(0, -228, 0), textalign.Middle, 26, s.customYellow);
+
         goHomeButton = bc.CreateButton("HomeButton", gameOverScreen, alignment.BottomLeft, new Vec2(250, 75), new Vec3(325, 100, 0), s.white);
         SetSprite(goHomeButton, s.grad6);
         bc.CreateText("Home", goHomeButton, f1, fontSize: 30, color: s.black);

@@ -37,6 +37,9 @@ public sealed partial class GameOverScreen
 
     const string WrongLaneLabel = "Wrong lane", CheckpointsLabel = "Checkpoints";
     public SceneObject? goTotalCoins;
+
+    /// <summary>The run's longest chain of close calls, a line under the table; it pays no coins.</summary>
+    public SceneObject? goLongestChain;
     public SceneObject? goTotalScore;
     public SceneObject? goHishScore;
     public SceneObject? goHomeButton, goChangeModeButton, goReplayButton;
@@ -65,6 +68,7 @@ public sealed partial class GameOverScreen
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             width = s.width;
             CreateGameOverScreen();
+            GUIBaseClass.AddFocusScope(gameOverScreen!, () => goReplayButton);
         }
         SetButtons(false);
         ParkMilestone();
@@ -72,6 +76,7 @@ public sealed partial class GameOverScreen
         if (cc != null) cc.currentState = CarController.playerstates.PlayerDead;
         updateGameOverScreen(CarController.finalScore, null, CarController.overtakes, CarController.distance,
             CarController.topSpeedTime, CarController.wrongLaneTime);
+        Write(goLongestChain, LongestChainText(CarController.closeCallChain.Longest));
         DistanceAchievmentCheck(CarController.distance);
         ScoreAchievmentCheck(CarController.finalScore);
         NearMissAchievmentCheck(CarController.overtakes);
@@ -242,6 +247,10 @@ public sealed partial class GameOverScreen
     public void DistanceAchievmentCheck(float dist) => onDistanceAchievmentCheck.Raise(dist);
     public void ScoreAchievmentCheck(int score) => onScoreAchievmentCheck.Raise(score);
     public void NearMissAchievmentCheck(int nm) => onNearMissAchievmentCheck.Raise(nm);
+
+    /// <summary>The line under the table: the longest chain as the banner counted it.</summary>
+    public static string LongestChainText(int longest) =>
+        "Longest close-call chain: \u00d7" + longest.ToString(CultureInfo.InvariantCulture);
 
     static void Write(SceneObject? o, string text) =>
         (o?.GetComponent<UiText>() ?? throw new InvalidOperationException("the game over screen has not been built")).text = text;

@@ -63,13 +63,10 @@ public sealed partial class HudScreen
         wrongLaneBGD = bc.CreateSprite("wrongLaneBGD", hudScreen, alignment.TopLeft, new Vec2(250, 45), new Vec3(100, -135, 0), s.black);
         wrongLaneBGD.SetActive(false);
 
-        bc.CreateSprite("CamButtBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-50, -190, 0), s.semi);
-        hudPauseButton = bc.CreateButton("PauseButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-50, -190, 0), s.white);
-        SetSprite(hudPauseButton, s.pause);
+        // Each button is its whole box, so a click anywhere on the box answers; the icon sits in its middle.
+        hudPauseButton = IconBox("PauseButton", "PauseIcon", new Vec3(-50, -190, 0), s.pause);
         // The camera view, in a box of its own beside the pause button's.
-        bc.CreateSprite("CamViewBg", hudScreen, alignment.TopRight, new Vec2(100, 60), new Vec3(-160, -190, 0), s.semi);
-        hudCamButton = bc.CreateButton("CamButton", hudScreen, alignment.TopRight, new Vec2(50, 50), new Vec3(-160, -190, 0), s.white);
-        SetSprite(hudCamButton, s.camera);
+        hudCamButton = IconBox("CamButton", "CamIcon", new Vec3(-160, -190, 0), s.camera);
 
         QuestPromptBG = bc.CreateSprite("QuestBG", hudScreen, alignment.TopCenter, new Vec2(600, 60), new Vec3(0, -30, 0), s.semi);
         questCompleteTick = bc.CreateSprite("TickBG", QuestPromptBG, alignment.MiddleRight, new Vec2(60, 60), new Vec3(-30, 0, 0), s.green);
@@ -84,6 +81,8 @@ public sealed partial class HudScreen
         timeTrialBanner = bc.CreateText("", hudScreen, f1, alignment.MiddleCenter, new Vec2(900, 120), new Vec3(0, 250, 0), textalign.Middle, 64, s.customYellow);
         timeTrialBanner.SetActive(false);
 
+        CreateCloseCallBanner();
+
         impact = bc.CreateImage("Impact", hudScreen, s.brokenGlass, alignment.StretchAll);
         impact.SetActive(false);
 
@@ -91,7 +90,7 @@ public sealed partial class HudScreen
         popUpDone = new Action[PopUpCount];
         for (int i = 0; i < PopUpCount; i++)
         {
-            var notice = bc.CreateText("+100", hudScreen, f1, alignment.MiddleCenter, new Vec2(250, 60), new Vec3(0, -30, 0), textalign.Middle, 40, s.customYellow);
+            var notice = bc.CreateText("+100", hudScreen, f1, alignment.MiddleCenter, new Vec2(250, 60), new Vec3(PopUpStart.x, PopUpStart.y, 0), textalign.Middle, 40, s.customYellow);
             notice.SetActive(false);
             overtakePopUps.Add(notice);
             // One completion call per notice, made here, so that a close call allocates nothing.
@@ -109,6 +108,14 @@ public sealed partial class HudScreen
         hudScreen.transform.localScale = Vec3.one;
     }
 
+
+    SceneObject IconBox(string name, string iconName, Vec3 position, Sprite? icon)
+    {
+        var box = GuiBaseClass!.CreateButton(name, hudScreen!, alignment.TopRight, new Vec2(100, 60), position, skin!.semi);
+        var image = GuiBaseClass.CreateImage(iconName, box, icon, alignment.MiddleCenter, new Vec2(50, 50), Vec3.zero);
+        image.GetComponent<UiImage>()!.raycastTarget = false;
+        return box;
+    }
 
     // The speed's and the distance's text boxes: from 5 in to 5 short of the icon's box (60 wide at the right).
     static readonly Vec2 FigureBox = new(180, 60);

@@ -1,3 +1,4 @@
+using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
 using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Ride.ChaseCamera;
@@ -152,6 +153,9 @@ public sealed partial class HudScreen
         leftKeyWasDown = rightKeyWasDown = false;
     }
 
+    /// <summary>The horn, on its own channel, when the effects switch is on; pressed again it starts over.</summary>
+    public void SoundHorn() => sources.At(SoundChannel.Horn)?.Play();
+
     /// <summary>Steps the chase camera to its next view, unless it is still turning to the last one.</summary>
     public void NextCameraView()
     {
@@ -175,7 +179,7 @@ public sealed partial class HudScreen
         bool covered = impact != null && impact.activeSelf;
 
         // The bike ignores gas and brake until its countdown is over, so a key held through the countdown presses then.
-        bool gasWanted = input.GetKey(Key.Up) || input.GetKey(Key.W) || Trigger(input, InputAxes.GasTrigger, gasHold);
+        bool gasWanted = input.Held(GameAction.Gas) || Trigger(input, InputAxes.GasTrigger, gasHold);
         if (gasWanted && (gasHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = gasHold != Hold.None;
@@ -184,7 +188,7 @@ public sealed partial class HudScreen
         }
         else if (!gasWanted) ReleaseGas(Hold.Key);
 
-        bool brakeWanted = input.GetKey(Key.Down) || input.GetKey(Key.S) || Trigger(input, InputAxes.BrakeTrigger, brakeHold);
+        bool brakeWanted = input.Held(GameAction.Brake) || Trigger(input, InputAxes.BrakeTrigger, brakeHold);
         if (brakeWanted && (brakeHold & Hold.Key) == 0 && !covered && CarController.countDownDone)
         {
             bool already = brakeHold != Hold.None;
@@ -196,8 +200,15 @@ public sealed partial class HudScreen
         // In tilt control the host turns these keys into the tilt reading; they press the arrows only in arrow control.
         if (ArrowControl) SteerWithKeys(input, covered);
 
-        if (!covered && input.GetKeyDown(Key.C)) NextCameraView();
-        if (!covered && input.GetKeyDown(Key.P)) PauseGame();
+        if (!covered && input.WentDown(GameAction.Camera)) NextCameraView();
+        if (!covered && input.WentDown(GameAction.Horn)) SoundHorn();
+    }
+
+    /// <summary>Pauses the run as the pause button would, unless the broken-glass overlay is up.</summary>
+    public void PauseFromKeys()
+    {
+        bool covered = impact != null && impact.activeSelf;
+        if (!covered && hudScreen is { activeInHierarchy: true }) PauseGame();
     }
 
     static bool Trigger(InputState input, string axis, Hold hold) =>
@@ -206,8 +217,8 @@ public sealed partial class HudScreen
     // The last steering key pressed wins; letting go of it hands over to the other one if that is still held.
     void SteerWithKeys(InputState input, bool covered)
     {
-        bool l = input.GetKey(Key.Left) || input.GetKey(Key.A);
-        bool r = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool l = input.Held(GameAction.SteerLeft);
+        bool r = input.Held(GameAction.SteerRight);
         bool lPressed = l && !leftKeyWasDown, rPressed = r && !rightKeyWasDown;
         leftKeyWasDown = l;
         rightKeyWasDown = r;

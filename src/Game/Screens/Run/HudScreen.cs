@@ -50,6 +50,9 @@ public sealed partial class HudScreen : IRunHud
     /// <summary>How far a notice rises as it fades: a small part of the view's height.</summary>
     public const float PopUpRise = 70f;
 
+    /// <summary>Where a notice starts: above the middle of the view, over the road ahead and clear of the rider.</summary>
+    public static readonly Vec2 PopUpStart = new(0, 150);
+
     const string ImpactCall = nameof(Impact);
     const string SpeedUnit = " Km/h", DistanceUnit = " Km", ScorePrefix = "Score: ", TimerUnit = " Sec";
 
@@ -94,10 +97,13 @@ public sealed partial class HudScreen : IRunHud
             sources = bas ?? throw new ArgumentNullException(nameof(bas));
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             CreateHudScreen();
+            // The ride keeps its keys (steer, gas, brake, pause, camera); it only holds the focus from the screens under it.
+            GUIBaseClass.AddFocusScope(hudScreen!, null, navigable: false);
             ObjectPool.Instance.createTrafficVehicleObjectPool();
         }
         carController = GameManager.Instance.GetCarControllerInstance();
         hideQuestTick();
+        HideCloseCall();
         SetControls();
         UpdateHUD();
         HideWrongLaneFeedback(0.1f);
@@ -315,7 +321,7 @@ public sealed partial class HudScreen : IRunHud
 
     void ResetPopUp(SceneObject g)
     {
-        Rect(g).anchoredPosition = new Vec2(0, -30);
+        Rect(g).anchoredPosition = PopUpStart;
         var text = g.GetComponent<UiText>()!;
         text.Alpha = 1f;
     }

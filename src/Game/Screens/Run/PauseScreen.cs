@@ -50,6 +50,7 @@ public sealed partial class PauseScreen
             guiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             skin = s ?? throw new ArgumentNullException(nameof(s));
             CreatePauseScreen();
+            GUIBaseClass.AddFocusScope(pauseScreen!, () => pwResumeButton);
         }
         UpdateStats();
         var root = pauseScreen!;

@@ -18,6 +18,9 @@ public sealed class ArtPictureTests
 
     static bool Sky(Vector3 c) => c.Z > c.X + 0.05f && c.Z > 0.6f;
 
+    // The city rides at nightfall: a deep blue sky.
+    static bool NightSky(Vector3 c) => c.Z > c.X + 0.03f && c.Z < 0.45f;
+
     static readonly Vector3 Magenta = new(1f, 0f, 1f);
 
     // A backdrop no art uses, so what is not backdrop is the thing in view.
@@ -118,7 +121,7 @@ public sealed class ArtPictureTests
             // Asphalt beside the bike at the bottom, sky over the road in the top middle.
             var road = picture.Mean(40, 270, 120, 300);
             Assert.True(MathF.Abs(road.X - road.Z) < 0.1f && road.X < 0.5f, $"{level} block {i}: road colour {road}");
-            Assert.True(picture.Fraction(Sky, 200, 0, 280, 30) > 0.5f, $"{level} block {i}: no sky above the road");
+            Assert.True(picture.Fraction(level == CityGenerator.Level.city ? NightSky : Sky, 200, 0, 280, 30) > 0.5f, $"{level} block {i}: no sky above the road");
             near.SetActive(false);
             far.SetActive(false);
         }

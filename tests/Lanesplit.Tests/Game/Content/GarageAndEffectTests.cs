@@ -108,9 +108,10 @@ public sealed class GarageAndEffectTests
             var chase = s.Eye(new Vec3(1.5f, 2.8f, -5.5f), 10f);
             var picture = s.Picture(chase, 320, 200);
             ContentScene.Keep(picture, $"level{level}_look");
-            // The carriageway fills the bottom middle in grey asphalt.
             var road = picture.Mean(120, 170, 200, 200);
-            Assert.True(MathF.Abs(road.X - road.Y) < 0.08f && road.X < 0.5f && road.X > 0.15f, $"level {level}: road colour {road}");
+            // The carriageway fills the bottom middle in grey asphalt (dark, under the city's night).
+            float darkest = level == (int)CityGenerator.Level.city ? 0.05f : 0.15f;
+            Assert.True(MathF.Abs(road.X - road.Y) < 0.08f && road.X < 0.5f && road.X > darkest, $"level {level}: road colour {road}");
             // Beside it, the level's own land.
             sides[level] = (picture.Mean(0, 110, 50, 170) + picture.Mean(270, 110, 320, 170)) * 0.5f;
         }

@@ -28,7 +28,8 @@ public sealed class TrafficTemplateTests
             Assert.Equal(Vec3.zero, solid.center);
             Assert.Equal(new Vec3(model.Width, 2f, model.Length), solid.size);
 
-            Assert.Equal(8, car.transform.childCount);
+            Assert.Equal(9, car.transform.childCount);
+            Assert.False(car.transform.GetChild(8).gameObject.activeSelf, $"{model.Name}: brake lights start off");
             var left = car.transform.GetChild(6).gameObject;
             var right = car.transform.GetChild(7).gameObject;
             Assert.True(left.activeSelf && right.activeSelf, $"{model.Name}: indicators start lit");

@@ -106,7 +106,7 @@ public class CanvasDrawListTests
         Assert.Same(image, button.targetGraphic);
         var list = new CanvasDrawList();
         CanvasDrawList.Build(ui.Canvas, list);
-        Assert.Equal(new Rgba(0.78f, 0.78f, 0.78f, 0.5f), list[0].color);
+        Assert.Equal(ButtonTints.Default.disabled, list[0].color);
         Assert.Equal(Rgba.white, image.color); // the game's own colour is untouched
     }
 

@@ -235,6 +235,7 @@ public sealed class GarageScreenTests : IDisposable
         Assert.Equal(ConfirmationScreen.Type.IAP, f.Confirm.currType);
         Assert.Equal("Not Enough Coins?", TextOf(f.Confirm.titleText));
         f.Press(f.Confirm.yesButton);
+        f.SitOutBreak();
 
         Assert.Equal(1999, f.Prefs.GetCoinBalance());
         Assert.False(f.Prefs.GetCarUnlockState(1));

@@ -146,6 +146,7 @@ public sealed class LevelModeScreenTests : IDisposable
         var s = Open();
         f.Manager.GetConfiramtionScreen((int)ConfirmationScreen.Type.modeUnlock, s.lmTwoWayMode, 0);
         f.Press(f.Confirm.yesButton);
+        if (!unlocked) f.SitOutBreak();
 
         Assert.Equal(after, f.Prefs.GetCoinBalance());
         Assert.Equal(unlocked, f.Prefs.GetModeUnlockState(1));

@@ -176,6 +176,8 @@ public sealed class LevelSelectionScreenTests : IDisposable
         f.Press(s.lsCityLevel);
         Assert.Equal(ConfirmationScreen.Type.IAP, f.Confirm.currType);
         f.Press(f.Confirm.yesButton);
+        Assert.Equal(f.Tuning.levelUnlockCost - 1, f.Prefs.GetCoinBalance());
+        f.SitOutBreak();
 
         Assert.Equal(f.Tuning.levelUnlockCost + 999, f.Prefs.GetCoinBalance());
         Assert.False(f.Prefs.GetLevelUnlockState(2));

@@ -39,8 +39,13 @@ public sealed class GameOverScreenTests
         using var f = new MainSceneFixture();
         f.SelectBike();
         f.Prefs.SetCoinBalance(1000);
+        // A chain of two: shown under the table, paying nothing.
+        CarController.closeCallChain.Reset();
+        CarController.closeCallChain.Add(10f);
+        CarController.closeCallChain.Add(12f);
 
         var g = Open(f, mode, 1234, closeCalls, metres, topSpeed, wrongLane);
+        Assert.Equal("Longest close-call chain: \u00d72", TextOf(g.goLongestChain));
 
         Assert.Equal(cc, TextOf(g.goCCValue));
         Assert.Equal(ccCoins, TextOf(g.goCCCoin));

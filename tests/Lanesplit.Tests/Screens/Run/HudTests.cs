@@ -4,6 +4,7 @@ using Lanesplit.Game.Ride.Bike;
 using Lanesplit.Game.Screens.Run;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Support.MainSceneFixture;
@@ -304,12 +305,42 @@ public sealed class HudTests
             Assert.False(notice.activeSelf);
             // The next one stands ready where notices start, opaque.
             var next = notices[hud.current];
-            Assert.Equal(new Vec2(0, -30), next.GetComponent<RectTransform>()!.anchoredPosition);
+            Assert.Equal(HudScreen.PopUpStart, next.GetComponent<RectTransform>()!.anchoredPosition);
             Assert.Equal(1f, next.GetComponent<UiText>()!.Alpha);
         }
 
         Assert.Equal([0, 1, 2, 3, 4, 0, 1], used);
         for (int i = 5; i < 10; i++) Assert.False(notices[i].activeSelf);
+    }
+
+    [Fact]
+    public void The_close_call_banner_counts_the_chain_and_the_edge_on_the_cars_side_flashes()
+    {
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
+        var hud = f.Hud;
+        float Alpha(SceneObject? o) => o!.GetComponent<UiGraphic>()!.Alpha;
+
+        hud.ShowCloseCall(1, 100, 1);
+        Assert.True(hud.closeCallBanner!.activeInHierarchy);
+        Assert.Equal("CLOSE CALL", CopyOf(hud.closeCallBannerText));
+        Assert.Equal("+100", CopyOf(hud.closeCallBannerPoints));
+        Assert.True(Alpha(hud.rightEdgeFlash) > 0.4f, "the right edge flashes");
+        Assert.Equal(0f, Alpha(hud.leftEdgeFlash));
+
+        f.Seconds(1f);
+        hud.ShowCloseCall(3, 300, -1);
+        Assert.Equal("CLOSE CALL \u00d73", CopyOf(hud.closeCallBannerText));
+        Assert.Equal("+300", CopyOf(hud.closeCallBannerPoints));
+        Assert.True(Alpha(hud.leftEdgeFlash) > 0.4f, "the left edge flashes");
+        Assert.Equal(0f, Alpha(hud.rightEdgeFlash));
+        // The second call held the banner up from its own moment on; it fades after its hold.
+        f.Seconds(HudScreen.CloseCallBannerHold - 0.1f);
+        Assert.Equal(1f, Alpha(hud.closeCallBannerText));
+        Assert.Equal(0f, Alpha(hud.leftEdgeFlash));
+        f.Seconds(HudScreen.CloseCallBannerFade + 0.2f);
+        Assert.Equal(0f, Alpha(hud.closeCallBannerText));
+        Assert.Equal(0f, Alpha(hud.closeCallBanner));
     }
 
     [Fact]
@@ -326,7 +357,7 @@ public sealed class HudTests
         hud.ShowPopUp(Vec3.zero);
 
         Assert.Equal(1f, first.GetComponent<UiText>()!.Alpha);
-        Assert.Equal(new Vec2(0, -30), first.GetComponent<RectTransform>()!.anchoredPosition, new Vec2Comparer());
+        Assert.Equal(HudScreen.PopUpStart, first.GetComponent<RectTransform>()!.anchoredPosition, new Vec2Comparer());
     }
 
     [Fact]
@@ -358,6 +389,7 @@ public sealed class HudTests
         f.Crash();
         Assert.True(hud.impact!.activeSelf);
         f.Press(f.Confirm.yesButton!);
+        f.SitOutBreak();
         Assert.False(hud.impact.activeSelf);
         Assert.Same(hud.hudScreen, f.Manager.currentScreen);
         Assert.True(f.Host.RunUntil(() => CarController.countDownDone, 4f));
@@ -435,31 +467,56 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_camera_button_and_C_step_through_three_distinct_views()
+    public void H_sounds_the_horn_on_its_own_channel_when_the_sound_switch_is_on_and_not_through_the_glass()
+    {
+        using var f = new MainSceneFixture();
+        f.RideLiveWithHud();
+        var horn = f.Manager.audioSources[SoundChannel.Horn].audioSource!;
+        var engine = f.Manager.audioSources[SoundChannel.Engine].audioSource!;
+        bool engineWas = engine.isPlaying;
+
+        f.Tap(Key.H);
+        Assert.True(horn.isPlaying, "the horn sounds");
+        Assert.Equal(engineWas, engine.isPlaying);
+
+        horn.Stop();
+        f.Prefs.SetSfxState(0);
+        f.Tap(Key.H);
+        Assert.False(horn.isPlaying, "the sound switch is off");
+
+        f.Prefs.SetSfxState(1);
+        f.Hud.ShowImpact(false);
+        f.Tap(Key.H);
+        Assert.False(horn.isPlaying, "keys do not reach through the broken glass");
+    }
+
+    [Fact]
+    public void The_camera_button_and_C_step_through_four_distinct_views_the_last_from_the_helmet()
     {
         using var f = new MainSceneFixture();
         f.RideLiveWithHud();
         var cam = f.Camera;
         var views = new List<(Vec3 place, Vec3 angle)>();
 
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             var bike = f.Bike.transform.position;
             views.Add((cam.transform.position - bike, cam.transform.eulerAngles));
+            if (i == 3) Assert.True(Vec3.Distance(f.Bike.GetComponent<RiderView>()!.EyePosition, cam.transform.position) < 1e-3f, "the fourth view is the helmet's");
             if (i % 2 == 0) f.Press(f.Hud.hudCamButton!);
             else f.Tap(Key.C);
             f.Seconds(0.6f);
             Assert.False(cam.changing);
         }
 
-        Assert.Equal(3, cam.camIndex);
-        for (int a = 0; a < 3; a++)
-            for (int b = a + 1; b < 3; b++)
+        Assert.Equal(0, cam.camIndex);
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
             {
                 Assert.True(Vec3.Distance(views[a].place, views[b].place) > 1f, $"views {a} and {b} sit in different places");
-                Assert.True(MathF.Abs(views[a].angle.x - views[b].angle.x) > 3f, $"views {a} and {b} look down at different angles");
+                if (b < 3) Assert.True(MathF.Abs(views[a].angle.x - views[b].angle.x) > 3f, $"views {a} and {b} look down at different angles");
             }
-        // The fourth step is the first view again.
+        // The fifth step is the first view again.
         var back = cam.transform.position - f.Bike.transform.position;
         Assert.True(Vec3.Distance(views[0].place, back) < 0.05f);
     }
@@ -468,5 +525,42 @@ public sealed class HudTests
     {
         public bool Equals(Vec2 a, Vec2 b) => MathF.Abs(a.x - b.x) < 1e-3f && MathF.Abs(a.y - b.y) < 1e-3f;
         public int GetHashCode(Vec2 v) => 0;
+    }
+
+    [Fact]
+    public void A_run_at_top_speed_through_traffic_with_the_real_hud_allocates_nothing_per_frame()
+    {
+        // Close calls (banner, chain, edge flashes, panned whoosh), crashes and revives, the widened and swaying view,
+        // the speed lines and the wind: all of it, frame after frame, with the screens the player sees.
+        using var f = new MainSceneFixture(seed: 5);
+        var bike = f.RideLiveWithHud(parkTraffic: false);
+        f.Manager.audioSources[SoundChannel.Engine].Play();
+        int closeCalls = 0;
+        void Ride(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                HudScreen.left = (i / 90) % 2 == 0;
+                HudScreen.right = !HudScreen.left;
+                int before = CarController.overtakes;
+                // Passes through traffic score few close calls on a weaving line: a close call every two seconds on
+                // top keeps the banner, its chain and the edge flashes in play.
+                if (i % 120 == 60 && bike.currentState == CarController.playerstates.playerLive) bike.CloseSaveReward(i % 240 == 60 ? -1 : 1);
+                f.Host.Frame();
+                if (CarController.overtakes > before) closeCalls++;
+                if (f.Engine.Clock.timeScale == 0f) f.Press(f.Confirm.yesButton!);
+                if (CarController.countDownDone && !bike.gas) HudScreen.onGasListener.Raise(true);
+            }
+        }
+        Ride(900);
+        long allocated = -1;
+        for (int pass = 0; pass < 4 && allocated != 0; pass++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            Ride(600);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.True(closeCalls > 3, $"close calls on the way: {closeCalls}");
+        Assert.Equal(0, allocated);
     }
 }

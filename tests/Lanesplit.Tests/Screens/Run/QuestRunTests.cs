@@ -78,6 +78,31 @@ public sealed class QuestRunTests
     }
 
     [Fact]
+    public void A_chain_quest_is_done_by_close_calls_in_a_row_not_by_as_many_apart()
+    {
+        using var f = new MainSceneFixture();
+        int index = QuestRun.Existing!.quests.ToList().FindIndex(q => q.Kind == QuestKind.CloseCallChain);
+        f.Prefs.SetCurrentQuestIndex(index);
+        var bike = f.RideLiveWithHud();
+        Assert.Equal("Chain 2 close calls", TextOf(f.Hud.QuestPromptText));
+
+        // Two close calls further apart than a chain allows: two chains of one.
+        bike.CloseSaveReward(1);
+        f.Seconds(CloseCallChain.Window + 0.5f);
+        bike.CloseSaveReward(1);
+        f.Seconds(0.1f);
+        Assert.False(f.Hud.questCompleteTick!.activeSelf);
+
+        f.Seconds(1f);
+        bike.CloseSaveReward(-1);
+        f.Seconds(0.1f);
+        Assert.True(f.Hud.questCompleteTick.activeSelf, "a chain of two does the quest");
+        f.EndRun();
+        Assert.Equal(index + 1, f.Prefs.GetCurrentQuestIndex());
+        Assert.Equal("Completed!", TextOf(f.GameOver.goMilestoneStatusText));
+    }
+
+    [Fact]
     public void A_finish_quest_is_done_by_the_game_over_of_a_run_where_it_asks()
     {
         using var f = new MainSceneFixture();
