@@ -14,7 +14,7 @@ internal sealed class UiBatch
 {
     const uint NoTexture = uint.MaxValue;
     uint current = NoTexture;
-    bool blending = true;
+    bool blending = true, additive;
 
     public int DrawCalls { get; private set; }
 
@@ -32,6 +32,8 @@ internal sealed class UiBatch
     public void Quad(uint texture, in Quad screen, float u0, float v0, float u1, float v1, Color color, bool opaque = false)
     {
         if (Rlgl.CheckRenderBatchLimit(4)) DrawCalls++;
+        // Added light must be blended onto what is drawn, however opaque its colour.
+        opaque &= !additive;
         if (opaque == blending)
         {
             // The blend state applies to the whole batch sent, so what is batched goes first.
@@ -66,6 +68,9 @@ internal sealed class UiBatch
     public void BeginAdditive()
     {
         Flush();
+        if (!blending) Rlgl.EnableColorBlend();
+        blending = true;
+        additive = true;
         Rlgl.SetBlendMode(BlendMode.Additive);
     }
 
@@ -73,6 +78,7 @@ internal sealed class UiBatch
     public void EndAdditive()
     {
         Flush();
+        additive = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
