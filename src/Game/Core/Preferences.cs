@@ -363,6 +363,21 @@ public class Preferences : Component
         return level;
     }
 
+    const string LastLevelKey = "LastLevel", LastModeKey = "LastMode";
+
+    /// <summary>The level of the run started last (0, the first level, on a save that never rode).</summary>
+    public int GetLastLevel() => StoredInt(LastLevelKey);
+
+    /// <summary>The driving mode of the run started last (0, one way, on a save that never rode).</summary>
+    public int GetLastMode() => StoredInt(LastModeKey);
+
+    /// <summary>Keeps the level and the mode of a run as it starts, so the menus open at them next time.</summary>
+    public void SetLastRide(int level, int mode) => WriteTogether(() =>
+    {
+        PutInt(LastLevelKey, level);
+        PutInt(LastModeKey, mode);
+    });
+
     public int GetCurrentQuestIndex() => StoredInt("CurrentQuest");
 
     public void SetCurrentQuestIndex(int index)

@@ -18,6 +18,7 @@ public sealed class InputBindings
     readonly Key[] keys;
     readonly PadButton[][] buttons;
 
+    /// <summary>A table of <paramref name="actionCount"/> actions, every key slot empty and no pad buttons.</summary>
     public InputBindings(int actionCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(actionCount);
@@ -27,6 +28,7 @@ public sealed class InputBindings
         Array.Fill(buttons, []);
     }
 
+    /// <summary>How many actions the table holds.</summary>
     public int ActionCount => buttons.Length;
 
     /// <summary>The key in <paramref name="slot"/> of <paramref name="action"/>; <see cref="NoKey"/> when empty.</summary>
@@ -42,6 +44,7 @@ public sealed class InputBindings
     /// <summary>The pad buttons of <paramref name="action"/>, in the order they were set.</summary>
     public ReadOnlySpan<PadButton> Buttons(int action) => buttons[Action(action)];
 
+    /// <summary>Gives <paramref name="action"/> these pad buttons in place of the ones it had.</summary>
     public void SetButtons(int action, params ReadOnlySpan<PadButton> padButtons)
     {
         foreach (var b in padButtons)

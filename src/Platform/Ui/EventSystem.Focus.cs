@@ -76,7 +76,8 @@ public sealed partial class EventSystem
         if (scope != frontScope)
         {
             CancelKeyPress();
-            if (frontScope is { IsDestroyed: false }) frontScope.remembered = focused;
+            // A scope covered by another keeps its button; one that was hidden has forgotten it and opens afresh.
+            if (frontScope is { IsDestroyed: false } covered && covered.gameObject.activeInHierarchy) covered.remembered = focused;
             frontScope = scope;
             focused = null;
             hadFocus = false;

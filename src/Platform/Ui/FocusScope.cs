@@ -3,7 +3,21 @@ using Lanesplit.Platform.Scenes;
 namespace Lanesplit.Platform.Ui;
 
 /// <summary>A step of the keyboard or pad focus: a direction, or on through the reading order and back.</summary>
-public enum FocusMove { Up, Down, Left, Right, Next, Previous }
+public enum FocusMove
+{
+    /// <summary>To the nearest button above.</summary>
+    Up,
+    /// <summary>To the nearest button below.</summary>
+    Down,
+    /// <summary>To the nearest button on the left.</summary>
+    Left,
+    /// <summary>To the nearest button on the right.</summary>
+    Right,
+    /// <summary>To the next button in reading order (Tab).</summary>
+    Next,
+    /// <summary>To the one before in reading order (Shift+Tab).</summary>
+    Previous,
+}
 
 /// <summary>
 /// Marks a screen or a box (a direct child of a canvas) whose buttons take the keyboard and pad focus together. The

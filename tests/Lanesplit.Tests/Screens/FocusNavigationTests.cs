@@ -6,6 +6,7 @@ using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Input;
 using Lanesplit.Platform.Scenes;
+using Lanesplit.Platform.Storage;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
 
@@ -42,7 +43,7 @@ public sealed class FocusNavigationTests
     }
 
     // Opens a screen or box the way the game does and returns the button it should open at.
-    static SceneObject? Open(MainSceneFixture f, string screen)
+    internal static SceneObject? Open(MainSceneFixture f, string screen)
     {
         var m = f.Manager;
         switch (screen)
@@ -65,11 +66,12 @@ public sealed class FocusNavigationTests
                 f.RideLiveWithHud();
                 f.EndRun();
                 return f.GameOver.goReplayButton;
+            case "hud": f.RideLiveWithHud(); return null;
             default: throw new ArgumentOutOfRangeException(nameof(screen));
         }
     }
 
-    static List<SceneObject> InteractableButtons(SceneObject root)
+    internal static List<SceneObject> InteractableButtons(SceneObject root)
     {
         var all = new List<UiButton>();
         root.GetComponentsInChildren(all);
@@ -153,22 +155,51 @@ public sealed class FocusNavigationTests
                 Assert.True(d.x * dir.x + d.y * dir.y > 0, $"{key} from {from.name} went to {to.name}, which is not that way");
             }
         }
+
+        // Enter presses the focused button, as a click on it would.
+        var clicks = new List<SceneObject>();
+        Action<SceneObject> record = clicks.Add;
+        GUIBaseClass.onButtonClickListener.Add(record);
+        try
+        {
+            Events(f).SetFocus(start);
+            Tap(f, Key.Enter);
+            Assert.Equal([start!], clicks);
+        }
+        finally { GUIBaseClass.onButtonClickListener.Remove(record); }
     }
 
     [Theory]
     [InlineData(CityGenerator.Level.desert, DefaultValues.levelmode.twoway)]
-    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.timetrial)]
-    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLast(CityGenerator.Level level, DefaultValues.levelmode mode)
+    [InlineData(CityGenerator.Level.city, DefaultValues.levelmode.oneway)]
+    public void TheLevelAndModeScreensOpenAtWhatWasRiddenLastAlsoAfterARelaunch(CityGenerator.Level level, DefaultValues.levelmode mode)
     {
-        using var f = new MainSceneFixture();
-        f.Pool.GetLevelBlockObjectPool((int)level);
-        f.Tuning.SetDrivingMode((int)mode);
-        f.Manager.GetLevelSelectionScreen();
-        f.Frame();
-        Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
-        f.Manager.GetLevelModeScreen();
-        f.Frame();
-        Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmTimeMode, Focus(f));
+        var save = new MemorySettingsStore();
+        void AssertOpenings(MainSceneFixture f)
+        {
+            f.Manager.GetLevelSelectionScreen();
+            f.Frame();
+            Assert.Same(level == CityGenerator.Level.desert ? f.Levels.lsDesertLevel : f.Levels.lsCityLevel, Focus(f));
+            f.Manager.GetLevelModeScreen();
+            f.Frame();
+            Assert.Same(mode == DefaultValues.levelmode.twoway ? f.Modes.lmTwoWayMode : f.Modes.lmOneWayMode, Focus(f));
+        }
+        using (var f = new MainSceneFixture(save: save))
+        {
+            // A fresh save opens at the first level and one way.
+            f.Manager.GetLevelSelectionScreen();
+            f.Frame();
+            Assert.Same(f.Levels.lsCountryLevel, Focus(f));
+            f.Manager.GetLevelModeScreen();
+            f.Frame();
+            Assert.Same(f.Modes.lmOneWayMode, Focus(f));
+
+            f.StartRunThroughMenus(0, level, mode);
+            f.Frame();
+            AssertOpenings(f);
+        }
+        using var again = new MainSceneFixture(save: save);
+        AssertOpenings(again);
     }
 
     [Fact]
@@ -253,14 +284,7 @@ public sealed class FocusNavigationTests
                 f.Frame();
             }
         }
-        long allocated = 0;
-        for (int pass = 0; pass < 3; pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Play();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        Allocations.NoneOnceWarm(_ => Play());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lanesplit.Game.Core;
 using Lanesplit.Game.Flow;
+using Lanesplit.Game.Ride.Road;
 using Lanesplit.Game.Ui;
 using Lanesplit.Platform;
 using Lanesplit.Platform.Scenes;
@@ -60,11 +61,11 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
             preferences = p ?? throw new ArgumentNullException(nameof(p));
             GuiBaseClass = bc ?? throw new ArgumentNullException(nameof(bc));
             createLevelModeScreen();
-            // The card of the mode last ridden (one way before the first run).
-            GUIBaseClass.AddFocusScope(levelModeScreen!, () => DefaultValues.Instance.mode switch
+            // The card of the mode last ridden, on this save (one way before the first run).
+            GUIBaseClass.AddFocusScope(levelModeScreen!, () => preferences.GetLastMode() switch
             {
-                DefaultValues.levelmode.twoway => lmTwoWayMode,
-                DefaultValues.levelmode.timetrial => lmTimeMode,
+                TwoWay => lmTwoWayMode,
+                TimeTrial => lmTimeMode,
                 _ => lmOneWayMode,
             });
         }
@@ -119,6 +120,7 @@ public sealed partial class LevelModeScreen : Component, IModeUnlocks
     void StartRun(int mode)
     {
         DefaultValues.Instance.SetDrivingMode(mode);
+        preferences.SetLastRide(ObjectPool.Existing?.currentLevel ?? 0, mode);
         GameStartListener();
         OpenHud();
         levelModeScreen?.SetActive(false);

@@ -70,8 +70,8 @@ public sealed partial class LevelSelectionScreen : Component, ILevelUnlocks
 
     public void LevelSelectionEnter() => onLevelSelectionEnter.Raise();
 
-    // The card of the level last ridden (country before the first run).
-    SceneObject? LastRiddenLevel() => ObjectPool.Existing?.currentLevel switch
+    // The card of the level last ridden, on this save (country before the first run).
+    SceneObject? LastRiddenLevel() => preferences.GetLastLevel() switch
     {
         Desert => lsDesertLevel,
         City => lsCityLevel,

@@ -108,7 +108,6 @@ public sealed partial class HudScreen
         hudScreen.transform.localScale = Vec3.one;
     }
 
-
     SceneObject IconBox(string name, string iconName, Vec3 position, Sprite? icon)
     {
         var box = GuiBaseClass!.CreateButton(name, hudScreen!, alignment.TopRight, new Vec2(100, 60), position, skin!.semi);
