@@ -9,7 +9,12 @@ namespace Lanesplit.Platform.Rendering;
 /// </summary>
 public static class RenderScale
 {
-    public const float Auto = 0f, Lowest = 0.5f, Full = 1f;
+    /// <summary>Left to the host, which chooses by how fast it draws.</summary>
+    public const float Auto = 0f;
+    /// <summary>The smallest share drawn: half the width and half the height.</summary>
+    public const float Lowest = 0.5f;
+    /// <summary>The window's own size.</summary>
+    public const float Full = 1f;
 
     /// <summary><paramref name="scale"/> within <see cref="Lowest"/>–<see cref="Full"/>; anything not a number is full size.</summary>
     public static float Clamp(float scale) => float.IsNaN(scale) ? Full : Math.Clamp(scale, Lowest, Full);
