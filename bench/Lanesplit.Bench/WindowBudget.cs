@@ -8,9 +8,9 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
-/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--width W --height H] [--frames FILE]`), or S seconds of the
-/// home screen with `--home` (its median against the 60 Hz budget is reported too), reporting the
-/// anti-aliasing in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
+/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--render-scale auto|S] [--width W --height H] [--frames FILE]`), or S
+/// seconds of the home screen with `--home` (its median against the 60 Hz budget is reported too), reporting the
+/// anti-aliasing and render scale in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
 /// the peak working set and, after warm-up, the bytes allocated per frame and how many frames allocated at all (a
 /// screen's first showing uploads its sprites once; a steady frame allocates nothing); `--frames` writes every frame's figures as CSV.
 /// </summary>
@@ -41,6 +41,8 @@ public static class WindowBudget
         long drawSum = 0;
         long peakWorkingSet = 0;
         var antialias = AntialiasMode.Off;
+        var cpuAtStart = TimeSpan.Zero;
+        float scaleAtEnd = 1f, lowestScale = 1f;
         var frames = new List<FrameStats>(framesFile == null ? 0 : 1 << 16);
         long previousAllocated = 0, allocatedSum = 0, allocatedFrames = 0, framesThatAllocated = 0;
         using var self = Process.GetCurrentProcess();
@@ -48,11 +50,16 @@ public static class WindowBudget
         {
             if (firstFrameSeconds < 0) firstFrameSeconds = started.Elapsed.TotalSeconds;
             antialias = frame.Antialias;
+            scaleAtEnd = frame.RenderScale;
+            lowestScale = Math.Min(lowestScale, frame.RenderScale);
             // Bytes allocated from the end of one call of this hook to the start of the next, once warmed up:
             // the host, the game and the renderer should make none.
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (frame.Frame > WarmUpFrames)
             {
+                // The processor time of every thread (the software renderer's included) once the ride is loaded: a
+                // figure a loaded machine moves far less than the wall time between frames.
+                if (allocatedFrames == 0) cpuAtStart = self.TotalProcessorTime;
                 allocatedSum += allocated - previousAllocated;
                 allocatedFrames++;
                 if (allocated > previousAllocated) framesThatAllocated++;
@@ -73,6 +80,7 @@ public static class WindowBudget
             previousAllocated = GC.GetAllocatedBytesForCurrentThread();
         }, started: e => engine = e);
         self.Refresh();
+        var cpuSpent = self.TotalProcessorTime - cpuAtStart;
         peakWorkingSet = Math.Max(peakWorkingSet, self.PeakWorkingSet64);
         if (frameTimes.Count == 0)
         {
@@ -83,7 +91,7 @@ public static class WindowBudget
         float P(float q) => frameTimes[Math.Min(frameTimes.Count - 1, (int)(q * frameTimes.Count))] * 1000f;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"aa={AntialiasChoice.Name(antialias)} frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} " +
+            $"aa={AntialiasChoice.Name(antialias)} scale={scaleAtEnd:0.###} (lowest {lowestScale:0.###}) frames={frameTimes.Count} median={P(0.5f):0.00} ms p99={P(0.99f):0.00} ms mean fps={frameTimes.Count / frameTimes.Sum():0.0} cpu/frame={cpuSpent.TotalMilliseconds / Math.Max(1, allocatedFrames):0.00} ms " +
             $"draw calls max={maxDraws} mean={drawSum / (double)frameTimes.Count:0.0} first frame={firstFrameSeconds:0.00} s peak memory={peakWorkingSet / (1024 * 1024)} MB " +
             $"allocated/frame={(allocatedFrames == 0 ? 0 : allocatedSum / (double)allocatedFrames):0.0} B in {framesThatAllocated} of {allocatedFrames} frames"));
         // Reported, not asserted: a shared or loaded machine moves this figure, so no test holds it to the budget.

@@ -32,6 +32,10 @@ public sealed record CommandLine
     public IReadOnlyList<float> ScreenshotAt { get; init; } = [3f];
     public bool Verbose { get; init; }
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+    /// <summary>The world's render scale asked for (0.5–1, or auto); null follows the game's Quality setting.</summary>
+    public float? RenderScale { get; init; }
+    /// <summary>Seconds the game advances each drawn frame (0: the real frame time).</summary>
+    public float FrameStep { get; init; }
     public int? MonkeyEvents { get; init; }
     public string? WriteIconFile { get; init; }
 
@@ -74,6 +78,12 @@ public sealed record CommandLine
                                  GPU), filter runs an edge-smoothing pass (for a software
                                  renderer), auto picks by the driver (default auto)
           --no-aa                draw without anti-aliasing (--no-msaa says the same)
+          --render-scale auto|S  draw the world at S (0.5 to 1) of the window's width and height
+                                 and stretch it on, the HUD and menus at full size; auto lowers
+                                 it when frames take longer than 16.7 ms (default: the Quality
+                                 setting)
+          --frame-step SECONDS   advance the game by SECONDS each frame whatever the real time
+                                 (with --seed, the same pictures at the same times)
           --trace FILE           write one JSON line per second and on every screen change
           --screenshot FILE      save a PNG of the window and exit ...
           --at SECONDS[,S...]    ... this many seconds after start (default 3); several
@@ -109,6 +119,8 @@ public sealed record CommandLine
                 "--fullscreen" => c with { Fullscreen = true },
                 "--aa" => c with { Antialias = AntialiasChoice.TryParse(Value(), out var aa) ? aa : throw new UsageException($"--aa takes auto, msaa, filter or off, not '{args[i]}'") },
                 "--no-aa" or "--no-msaa" => c with { Antialias = AntialiasMode.Off },
+                "--render-scale" => c with { RenderScale = Lanesplit.Platform.Rendering.RenderScale.TryParse(Value(), out var rs) ? rs : throw new UsageException($"--render-scale takes auto or a number from 0.5 to 1, not '{args[i]}'") },
+                "--frame-step" => c with { FrameStep = StepSeconds(a, Value()) },
                 "--trace" => c with { TraceFile = Value() },
                 "--screenshot" => c with { ScreenshotFile = Value() },
                 "--at" => c with { ScreenshotAt = RisingTimes(a, Value()) },
@@ -126,6 +138,11 @@ public sealed record CommandLine
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && float.IsFinite(f)
             ? f
             : throw new UsageException($"{option} takes a number of seconds above zero, not '{v}'");
+
+    static float StepSeconds(string option, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
+            ? f
+            : throw new UsageException($"{option} takes a number of seconds above 0 and at most 1, not '{v}'");
 
     static float[] RisingTimes(string option, string v)
     {

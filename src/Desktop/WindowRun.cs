@@ -37,6 +37,7 @@ public static class WindowRun
         else engine.LoadSceneNow(GameLauncher.BootSceneIndex);
         started?.Invoke(engine);
         using var trace = TraceWriter.Open(cmd.TraceFile, engine, log);
+        using var rides = new RideWatch();
         var placement = new WindowPlacement(engine.Store, log);
         var window = Geometry(cmd, placement);
         var input = new DesktopInput();
@@ -60,6 +61,9 @@ public static class WindowRun
                 if (input.Mapper.TakeDisplayToggles() % 2 == 1) app.Fullscreen = !app.Fullscreen;
             },
             Antialias = cmd.Antialias,
+            RenderScale = cmd.RenderScale,
+            FrameStep = cmd.FrameStep,
+            Riding = () => rides.Riding,
             OnFrame = trace == null && observe == null ? null : frame =>
             {
                 trace?.Frame(frame.Seconds, frame.Fps, frame.FrameTime, lineNow: frame.Screenshot);

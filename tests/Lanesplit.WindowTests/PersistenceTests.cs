@@ -23,7 +23,7 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
     const float NextBikeX = 515, NextBikeY = 0, UnlockX = 515, UnlockY = -350, ConfirmYesX = 200, ConfirmYesY = -85;
     // Over both the unlock and the select button: the one that is shown takes the click.
     const float SelectX = 490, SelectY = -350;
-    const float ControlRightArrowX = 325, ControlRightArrowY = 205;
+    const float ControlRightArrowX = 325, ControlRightArrowY = 212;
     const float QuitYesX = 175, QuitYesY = -250;
 
     const int Reward = 1000, BikeOnePrice = 1000, ArrowControl = 1;

@@ -35,7 +35,8 @@ public sealed class AutopilotRider : Component, IRunHud, IRunFlow
     CarController bike = null!;
     bool standInHud, standInFlow;
     bool gasHeld, brakeHeld, impactShown, modeStarted;
-    readonly LinePlanner planner = new();
+    /// <summary>Chooses the careful rider's line; the line planner unless a bench puts a recorded one in its place.</summary>
+    public IRidePlanner planner = new LinePlanner();
     double nextReport = 1;
     float topSpeedReachedAt = -1f;
     int crashes, revives, runs;

@@ -16,7 +16,7 @@ namespace Lanesplit.Automation.Autopilot;
 /// and scores the most close calls. A line it already rides is kept unless another is clearly better, so it does not
 /// dither; when no line stays clear long enough it brakes as well. Nothing here allocates once the traffic is measured.
 /// </summary>
-public sealed class LinePlanner
+public sealed class LinePlanner : IRidePlanner
 {
     // How far ahead in time the lines are ridden, and in what steps.
     const float Horizon = 2.5f, Step = 0.05f;
@@ -54,6 +54,15 @@ public sealed class LinePlanner
     int carCount;
     const int MaxCars = 64;
 
+    // The cars that can come near the bike at all within the horizon, and of those the ones near one line's path.
+    readonly int[] nearCars = new int[MaxCars], lineCars = new int[MaxCars];
+    int nearCount;
+    // One line's path across the road, step by step.
+    readonly float[] pathX = new float[PathSteps];
+    static readonly int PathSteps = (int)MathF.Ceiling(Horizon / Step) + 2;
+    // Slack on the bounds that decide a car plays no part, far above any rounding in the ride.
+    const float BoundSlack = 0.05f;
+
     readonly float[] candX = new float[MaxCandidates];
     readonly int[] candKey = new int[MaxCandidates];
     int candCount;
@@ -85,6 +94,7 @@ public sealed class LinePlanner
         Candidates(bike, pos);
 
         float vz = bike.currVelocity * bike.turnSpeed;
+        FindNear(bike, vz);
         Best(bike, pos, vz, false, out int bestKey, out float bestX, out float bestTime);
         bool brake = false;
         if (bestTime < BrakeBelow)
@@ -185,6 +195,23 @@ public sealed class LinePlanner
         }
     }
 
+    // A car whose span along the road over the horizon stays further from the bike's than its reach along the road
+    // never crosses the bike's position nor comes alongside: it plays no part in any line's score.
+    void FindNear(CarController bike, float vz0)
+    {
+        // The brake never slows the bike below its slowest speed, which may be above the speed it has.
+        float fastest = MathF.Max(vz0, bike.minVelocity * bike.turnSpeed);
+        float bikeLo = MathF.Min(vz0, 0f) * (Horizon + Step) - fastest * Step - BoundSlack, bikeHi = fastest * (Horizon + Step) + BoundSlack;
+        nearCount = 0;
+        for (int k = 0; k < carCount; k++)
+        {
+            float reach = cl[k] + bikeHalfLength + EndRoom;
+            float drift = MathF.Abs(cvz[k]) * (Horizon + Step);
+            float lo = cz[k] - drift - reach, hi = cz[k] + drift + reach;
+            if (hi >= bikeLo && lo <= bikeHi) nearCars[nearCount++] = k;
+        }
+    }
+
     // A car with another close ahead in its lane sees it and changes lane at once.
     void FindBlocked()
     {
@@ -273,16 +300,38 @@ public sealed class LinePlanner
         bool hit = false, tight = false;
         float alongside = 0f, risk = 0f;
 
-        for (float t = Step; t <= Horizon + 1e-4f && !hit; t += Step)
+        // The path across the road does not depend on the cars: ride it first, and keep only the cars that come
+        // within their widest reach across of it (hit, room, alongside, risk and close call all lie inside that).
+        int steps = 0;
+        float xMin = x, xMax = x;
+        for (float t = Step; t <= Horizon + 1e-4f; t += Step)
         {
             float want = DesiredLean(x, targetX, turn);
             float dl = Math.Clamp(want - lean, -leanRate * Step, leanRate * Step);
             lean += dl;
             x = Math.Clamp(x + 2f * turn * lean * Step, lo, hi);
+            pathX[steps++] = x;
+            xMin = MathF.Min(xMin, x);
+            xMax = MathF.Max(xMax, x);
+        }
+        int lineCount = 0;
+        for (int n = 0; n < nearCount; n++)
+        {
+            int k = nearCars[n];
+            float a = Math.Clamp(cx[k] + cvx[k] * Step, clo[k], chi[k]), b = Math.Clamp(cx[k] + cvx[k] * Horizon, clo[k], chi[k]);
+            float reach = cw[k] + bikeHalfWidth + MathF.Max(RiskGap, MathF.Max(ZoneSide, SideRoom)) + BoundSlack;
+            if (MathF.Max(a, b) + reach >= xMin && MathF.Min(a, b) - reach <= xMax) lineCars[lineCount++] = k;
+        }
+
+        int step = 0;
+        for (float t = Step; t <= Horizon + 1e-4f && !hit; t += Step)
+        {
+            x = pathX[step++];
             if (braking) vz = MathF.Max(vz - decel * Step, slowest);
             z += vz * Step;
-            for (int k = 0; k < carCount; k++)
+            for (int n = 0; n < lineCount; n++)
             {
+                int k = lineCars[n];
                 float carX = Math.Clamp(cx[k] + cvx[k] * t, clo[k], chi[k]);
                 float dz = cz[k] + cvz[k] * t - z;
                 float dx = MathF.Abs(carX - x);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Hosting;
+using Lanesplit.Platform.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Desktop.Hosting;
@@ -91,9 +92,12 @@ public static class DesktopHost
         // The next shot of the series; past the end when none is wanted.
         int nextShot = options.ScreenshotPath != null ? 0 : options.ScreenshotTimes.Count;
         long frame = 0;
+        var governor = new RenderScaleGovernor();
         while (!Raylib.WindowShouldClose())
         {
-            float dt = Raylib.GetFrameTime();
+            float realDt = Raylib.GetFrameTime();
+            float dt = options.FrameStep > 0f ? options.FrameStep : realDt;
+            renderer.RenderScale = ScaleFor(options, engine, governor, realDt);
 
             // A window that never had focus (a bare X server) is not paused for it; losing focus later pauses.
             bool focused = Raylib.IsWindowFocused();
@@ -130,14 +134,23 @@ public static class DesktopHost
             }
             Raylib.EndDrawing();
             frame++;
-            options.OnFrame?.Invoke(new FrameStats(frame, dt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias, shotNow));
+            options.OnFrame?.Invoke(new FrameStats(frame, realDt, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, calls, Raylib.GetFPS(), seconds, renderer.Antialias, shotNow, renderer.RenderScale));
             if (shotNow && nextShot == options.ScreenshotTimes.Count) return 0;
             if (options.MaxSeconds > 0f && seconds >= options.MaxSeconds) return 0;
             // Minimised there is nothing to show; don't spin.
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
         }
         return 0;
+    }
+
+    // The command line's scale over the player's; either may leave it to the governor.
+    static float ScaleFor(DesktopOptions options, Engine engine, RenderScaleGovernor governor, float dt)
+    {
+        float wanted = options.RenderScale ?? engine.Rendering.renderScale;
+        if (wanted != RenderScale.Auto) return wanted;
+        governor.Frame(dt, options.Riding?.Invoke() ?? false);
+        return governor.Scale;
     }
 
     static bool TakeScreenshot(string path, string folder, Lanesplit.Platform.Logging.Log log)

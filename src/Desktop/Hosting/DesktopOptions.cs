@@ -1,5 +1,6 @@
 using Lanesplit.Desktop.Rendering;
 using Lanesplit.Platform.Input;
+using Lanesplit.Platform.Rendering;
 
 namespace Lanesplit.Desktop.Hosting;
 
@@ -22,6 +23,21 @@ public sealed class DesktopOptions
     /// open. A mode the driver cannot run falls back (multisampling to the edge filter, the filter to none).
     /// </summary>
     public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at (0.5–1), <see cref="RenderScale.Auto"/> to
+    /// choose by the frame time, or null to follow the game's own setting (<see cref="RenderWorld.renderScale"/>).
+    /// </summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>
+    /// Seconds the game advances each frame whatever the real frame time, so a seeded run shows the same pictures at
+    /// the same run time every time; 0 follows the real time.
+    /// </summary>
+    public float FrameStep { get; init; }
+
+    /// <summary>Whether a ride is on, for the automatic render scale to measure; null never measures (full size).</summary>
+    public Func<bool>? Riding { get; init; }
 
     /// <summary>
     /// Where to write a PNG of the window, then quit; null takes none. With several times each shot is named after
@@ -61,6 +77,8 @@ public sealed class DesktopOptions
         if (Width < 1 || Height < 1) return $"the window size {Width}×{Height} is not a size";
         if (string.IsNullOrWhiteSpace(Title)) return "the window needs a title";
         if (!Enum.IsDefined(Antialias)) return $"the anti-aliasing mode {(int)Antialias} is not a mode";
+        if (RenderScale is { } rs && rs != Platform.Rendering.RenderScale.Auto && !(rs >= Platform.Rendering.RenderScale.Lowest && rs <= Platform.Rendering.RenderScale.Full))
+            return $"the render scale {rs} is not auto nor from 0.5 to 1";
         if (ScreenshotPath != null)
         {
             if (ScreenshotPath.Length == 0 || ScreenshotPath.EndsWith('/') || ScreenshotPath.EndsWith(Path.DirectorySeparatorChar))
@@ -74,6 +92,7 @@ public sealed class DesktopOptions
             }
         }
         if (float.IsNaN(MaxSeconds)) return "the run time limit is not a number";
+        if (!(FrameStep >= 0f && FrameStep <= 1f)) return $"the frame step {FrameStep} is not from 0 to 1 second";
         return null;
     }
 }
@@ -88,5 +107,6 @@ public sealed class DesktopOptions
 /// <param name="Seconds">Run time so far (the engine's unscaled time).</param>
 /// <param name="Antialias">How the frame's world was anti-aliased.</param>
 /// <param name="Screenshot">Whether this frame was saved as a screenshot.</param>
+/// <param name="RenderScale">The share of the window's width and height the frame's world was drawn at.</param>
 public readonly record struct FrameStats(long Frame, float FrameTime, double UpdateMilliseconds, double DrawMilliseconds, int DrawCalls, int Fps, double Seconds,
-    AntialiasMode Antialias = AntialiasMode.Off, bool Screenshot = false);
+    AntialiasMode Antialias = AntialiasMode.Off, bool Screenshot = false, float RenderScale = 1f);

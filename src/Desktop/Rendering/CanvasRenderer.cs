@@ -137,15 +137,17 @@ public sealed partial class CanvasRenderer : ICameraOverlay
     void DrawImage(in UiDrawItem item, in CanvasPixels px, Color color)
     {
         var sprite = item.sprite;
+        bool opaqueColour = color.A == 255;
         if (sprite == null)
         {
-            batch.Quad(Rlgl.GetTextureIdDefault(), px.ToScreen(item.corners), 0, 0, 1, 1, color);
+            batch.Quad(Rlgl.GetTextureIdDefault(), px.ToScreen(item.corners), 0, 0, 1, 1, color, opaqueColour);
             return;
         }
         if (item.imageType == ImageType.Tiled)
         {
             var q = UiGeometry.Tiled(item.corners, item.size, item.tileSize);
-            batch.Quad(textures.Get(sprite, repeat: true), px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
+            uint tiles = textures.Get(sprite, repeat: true);
+            batch.Quad(tiles, px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color, opaqueColour && textures.IsOpaque(sprite, q.u0, q.v0, q.u1, q.v1));
         }
         else if (item.imageType == ImageType.Sliced)
         {
@@ -154,10 +156,15 @@ public sealed partial class CanvasRenderer : ICameraOverlay
             for (int k = 0; k < n; k++)
             {
                 ref readonly var q = ref slices[k];
-                batch.Quad(texture, px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color);
+                // A panel's middle is often opaque where its rounded corners are not.
+                batch.Quad(texture, px.ToScreen(q.corners), q.u0, q.v0, q.u1, q.v1, color, opaqueColour && textures.IsOpaque(sprite, q.u0, q.v0, q.u1, q.v1));
             }
         }
-        else batch.Quad(textures.Get(sprite, repeat: false), px.ToScreen(item.corners), 0, 0, 1, 1, color);
+        else
+        {
+            uint texture = textures.Get(sprite, repeat: false);
+            batch.Quad(texture, px.ToScreen(item.corners), 0, 0, 1, 1, color, opaqueColour && textures.IsOpaque(sprite, 0, 0, 1, 1));
+        }
     }
 
     public void Unload()

@@ -141,13 +141,12 @@ internal static class Shaders
         }
         """;
     /// <summary>
-    /// Smooths the world picture's edges in one full-screen pass over a window of the picture's own size. Each pixel
-    /// reads its three-by-three block exactly: unfiltered reads are the cheap ones on a software renderer, which
-    /// runs both sides of a branch anyway, so every further read would cost each pixel. Where the luma of the pixel
-    /// and its four neighbours spreads little it is kept as it is. On an edge the two-by-two means around the
-    /// corners give the direction the edge runs in, and the pixel becomes the mean of two bilinear reads along it,
-    /// up to a texel either side, taken from the block at hand: a stair step so spreads along the edge into its
-    /// neighbours.
+    /// Smooths the world picture's edges in one full-screen pass over a target of the picture's own size. Each pixel
+    /// reads itself and its four neighbours exactly; where their luma spreads little (most of a road scene: sky,
+    /// asphalt, grass) it is kept as it is and nothing more is read. Only on an edge are the four corners read: the
+    /// two-by-two means around the corners give the direction the edge runs in, and the pixel becomes the mean of two
+    /// bilinear reads along it, up to a texel either side, taken from the block at hand: a stair step so spreads
+    /// along the edge into its neighbours.
     /// </summary>
     public const string EdgeFilterFragment = """
         #version 330
@@ -170,40 +169,40 @@ internal static class Shaders
         void main()
         {
             last = textureSize(texture0, 0) - 1;
-            // The picture and the window share one pixel grid, bottom row first.
+            // The picture and the target share one pixel grid, bottom row first.
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = texelFetch(texture0, p, 0).rgb;
             vec3 cDown = at(p + ivec2(0, -1)), cUp = at(p + ivec2(0, 1)), cLeft = at(p + ivec2(-1, 0)), cRight = at(p + ivec2(1, 0));
-            vec3 cDownLeft = at(p + ivec2(-1, -1)), cDownRight = at(p + ivec2(1, -1));
-            vec3 cUpLeft = at(p + ivec2(-1, 1)), cUpRight = at(p + ivec2(1, 1));
             float m = dot(c, lumaWeights);
             float down = dot(cDown, lumaWeights), up = dot(cUp, lumaWeights);
             float left = dot(cLeft, lumaWeights), right = dot(cRight, lumaWeights);
             float lo = min(m, min(min(down, up), min(left, right)));
             float hi = max(m, max(max(down, up), max(left, right)));
-            vec3 result = c;
-            if (hi - lo >= max(spreadFloor, hi * spreadShare))
+            if (hi - lo < max(spreadFloor, hi * spreadShare))
             {
-                float downLeft = m + down + left + dot(cDownLeft, lumaWeights);
-                float downRight = m + down + right + dot(cDownRight, lumaWeights);
-                float upLeft = m + up + left + dot(cUpLeft, lumaWeights);
-                float upRight = m + up + right + dot(cUpRight, lumaWeights);
-                // Perpendicular to the gradient, stretched until its shorter side is about one texel, then a quarter
-                // of that (at most a texel each way) as the reach of the two reads.
-                vec2 along = 0.25 * vec2((upLeft + upRight) - (downLeft + downRight), (downLeft + upLeft) - (downRight + upRight));
-                along *= 1.0 / (min(abs(along.x), abs(along.y)) + directionFloor);
-                vec2 d = clamp(along * 0.25, vec2(-1.0), vec2(1.0));
-                vec2 t = abs(d);
-                bool ahead = d.x > 0.0, above = d.y > 0.0;
-                vec3 side = ahead ? cRight : cLeft, backSide = ahead ? cLeft : cRight;
-                vec3 row = above ? cUp : cDown, backRow = above ? cDown : cUp;
-                vec3 corner = ahead ? (above ? cUpRight : cDownRight) : (above ? cUpLeft : cDownLeft);
-                vec3 backCorner = ahead ? (above ? cDownLeft : cUpLeft) : (above ? cDownRight : cUpRight);
-                vec3 forward = mix(mix(c, side, t.x), mix(row, corner, t.x), t.y);
-                vec3 backward = mix(mix(c, backSide, t.x), mix(backRow, backCorner, t.x), t.y);
-                result = 0.5 * (forward + backward);
+                finalColor = vec4(c, 1.0);
+                return;
             }
-            finalColor = vec4(result, 1.0);
+            vec3 cDownLeft = at(p + ivec2(-1, -1)), cDownRight = at(p + ivec2(1, -1));
+            vec3 cUpLeft = at(p + ivec2(-1, 1)), cUpRight = at(p + ivec2(1, 1));
+            float downLeft = m + down + left + dot(cDownLeft, lumaWeights);
+            float downRight = m + down + right + dot(cDownRight, lumaWeights);
+            float upLeft = m + up + left + dot(cUpLeft, lumaWeights);
+            float upRight = m + up + right + dot(cUpRight, lumaWeights);
+            // Perpendicular to the gradient, stretched until its shorter side is about one texel, then a quarter
+            // of that (at most a texel each way) as the reach of the two reads.
+            vec2 along = 0.25 * vec2((upLeft + upRight) - (downLeft + downRight), (downLeft + upLeft) - (downRight + upRight));
+            along *= 1.0 / (min(abs(along.x), abs(along.y)) + directionFloor);
+            vec2 d = clamp(along * 0.25, vec2(-1.0), vec2(1.0));
+            vec2 t = abs(d);
+            bool ahead = d.x > 0.0, above = d.y > 0.0;
+            vec3 side = ahead ? cRight : cLeft, backSide = ahead ? cLeft : cRight;
+            vec3 row = above ? cUp : cDown, backRow = above ? cDown : cUp;
+            vec3 corner = ahead ? (above ? cUpRight : cDownRight) : (above ? cUpLeft : cDownLeft);
+            vec3 backCorner = ahead ? (above ? cDownLeft : cUpLeft) : (above ? cDownRight : cUpRight);
+            vec3 forward = mix(mix(c, side, t.x), mix(row, corner, t.x), t.y);
+            vec3 backward = mix(mix(c, backSide, t.x), mix(backRow, backCorner, t.x), t.y);
+            finalColor = vec4(0.5 * (forward + backward), 1.0);
         }
         """;
 

@@ -20,6 +20,7 @@ internal sealed unsafe class SpriteTextures
         public int version;
         public Texture2D clamped;
         public Texture2D repeating;
+        public SpriteOpacity? opacity;
         public bool failed;
     }
 
@@ -58,6 +59,7 @@ internal sealed unsafe class SpriteTextures
         else if (e.version != sprite.Version)
         {
             e.version = sprite.Version;
+            e.opacity = null;
             Bleed(sprite);
             fixed (byte* p = staging)
             {
@@ -77,6 +79,18 @@ internal sealed unsafe class SpriteTextures
         }
         // The default texture is plain white: a sprite that failed shows as its colour.
         return texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>
+    /// Whether the texels of <paramref name="sprite"/> a quad with this texture rectangle shows are all opaque (false for
+    /// a sprite that failed to upload, which draws as a plain rectangle of its colour: opaque as that colour is).
+    /// </summary>
+    public bool IsOpaque(Sprite sprite, float u0, float v0, float u1, float v1)
+    {
+        if (!entries.TryGetValue(sprite.Id, out var e)) return false;
+        if (e.failed) return true;
+        e.opacity ??= new SpriteOpacity(sprite.Pixels, sprite.width, sprite.height);
+        return e.opacity.IsOpaque(u0, v0, u1, v1);
     }
 
     Texture2D Upload(Sprite sprite, TextureWrap wrap)

@@ -5,13 +5,16 @@ namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
 /// Feeds textured quads in window pixels to raylib's batch and counts the draw calls that makes: one per change of
-/// texture (consecutive quads on one texture share a call) and one per batch that fills up. Face culling is off
-/// between <see cref="Begin"/> and <see cref="End"/>, since a mirrored element turns its quads over.
+/// texture or of blending (consecutive quads on one texture, all opaque or all blended, share a call) and one per
+/// batch that fills up. Opaque quads are drawn without blending, which gives the same pixels without reading the
+/// window back. Face culling is off between <see cref="Begin"/> and <see cref="End"/>, since a mirrored element turns
+/// its quads over.
 /// </summary>
 internal sealed class UiBatch
 {
     const uint NoTexture = uint.MaxValue;
     uint current = NoTexture;
+    bool blending = true, additive;
 
     public int DrawCalls { get; private set; }
 
@@ -22,10 +25,24 @@ internal sealed class UiBatch
         Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>One quad: <paramref name="screen"/> in pixels, the texture rectangle (u right, v down) and a straight-alpha colour.</summary>
-    public void Quad(uint texture, in Quad screen, float u0, float v0, float u1, float v1, Color color)
+    /// <summary>
+    /// One quad: <paramref name="screen"/> in pixels, the texture rectangle (u right, v down) and a straight-alpha
+    /// colour; <paramref name="opaque"/> when every pixel it draws is fully opaque (colour and texels).
+    /// </summary>
+    public void Quad(uint texture, in Quad screen, float u0, float v0, float u1, float v1, Color color, bool opaque = false)
     {
         if (Rlgl.CheckRenderBatchLimit(4)) DrawCalls++;
+        // Added light must be blended onto what is drawn, however opaque its colour.
+        opaque &= !additive;
+        if (opaque == blending)
+        {
+            // The blend state applies to the whole batch sent, so what is batched goes first.
+            Rlgl.DrawRenderBatchActive();
+            if (opaque) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+            blending = !opaque;
+            current = NoTexture;
+        }
         if (texture != current)
         {
             Rlgl.SetTexture(texture);
@@ -51,6 +68,9 @@ internal sealed class UiBatch
     public void BeginAdditive()
     {
         Flush();
+        if (!blending) Rlgl.EnableColorBlend();
+        blending = true;
+        additive = true;
         Rlgl.SetBlendMode(BlendMode.Additive);
     }
 
@@ -58,6 +78,7 @@ internal sealed class UiBatch
     public void EndAdditive()
     {
         Flush();
+        additive = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
@@ -74,6 +95,8 @@ internal sealed class UiBatch
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (!blending) Rlgl.EnableColorBlend();
+        blending = true;
         current = NoTexture;
     }
 }

@@ -97,12 +97,25 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         if (mode == AntialiasMode.Auto) throw new ArgumentException("decide the automatic mode first (AntialiasChoice.For)", nameof(mode));
         target?.Dispose();
         target = null;
-        if (!loaded || mode == AntialiasMode.Off) return AntialiasMode.Off;
-        target = new WorldTarget(log, mode);
+        if (!loaded) return AntialiasMode.Off;
+        // Without anti-aliasing the picture still serves a world drawn below full size.
+        target = new WorldTarget(log, mode) { Scale = renderScale };
         if (target.Load()) return mode;
         target = null;
-        return mode == AntialiasMode.Multisample ? UseAntialias(AntialiasMode.EdgeFilter) : AntialiasMode.Off;
+        return mode == AntialiasMode.Multisample ? UseAntialias(AntialiasMode.EdgeFilter) : mode == AntialiasMode.EdgeFilter ? UseAntialias(AntialiasMode.Off) : AntialiasMode.Off;
     }
+
+    /// <summary>The share of the window's width and height the world is drawn at from the next frame on (0.5–1).</summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set
+        {
+            renderScale = Lanesplit.Platform.Rendering.RenderScale.Clamp(value);
+            if (target != null) target.Scale = renderScale;
+        }
+    }
+    float renderScale = 1f;
 
     /// <summary>The mode the last frame was drawn with (off once the off-screen picture failed).</summary>
     public AntialiasMode Antialias => target is { Usable: true } ? target.Mode : AntialiasMode.Off;

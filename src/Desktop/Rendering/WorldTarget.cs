@@ -1,16 +1,20 @@
 using System.Numerics;
 using Lanesplit.Platform.Logging;
+using Lanesplit.Platform.Rendering;
 using Raylib_cs;
 
 namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
-/// The off-screen picture the world is drawn into when it is anti-aliased, then laid onto the window in one
-/// full-screen pass before anything else (the UI) is drawn there, so the UI stays sharp and a screenshot of the
-/// window shows the finished frame. <see cref="AntialiasMode.EdgeFilter"/> draws into a plain picture and lays it
-/// on through the edge filter; <see cref="AntialiasMode.Multisample"/> draws into a 4× multisampled one, resolves
-/// it into the plain picture and lays that on as it is. The picture follows the window's framebuffer size. Create it
-/// after the window opens; nothing is allocated per frame.
+/// The off-screen picture the world is drawn into when it is anti-aliased or drawn at a fraction of the window's
+/// size, then laid onto the window before anything else (the UI) is drawn there, so the UI stays sharp and at full
+/// size and a screenshot of the window shows the finished frame. <see cref="AntialiasMode.EdgeFilter"/> draws into a
+/// plain picture and lays it on through the edge filter; <see cref="AntialiasMode.Multisample"/> draws into a 4×
+/// multisampled one, resolves it into the plain picture and lays that on as it is; <see cref="AntialiasMode.Off"/>
+/// draws into a plain picture only while <see cref="Scale"/> is below 1 (at full size the world goes straight onto the
+/// window). The picture is the window's framebuffer size times <see cref="Scale"/>; below full size the filtered
+/// picture is stretched onto the window with bilinear reads. Create it after the window opens; nothing is allocated
+/// per frame.
 /// </summary>
 internal sealed unsafe class WorldTarget : IDisposable
 {
@@ -23,10 +27,12 @@ internal sealed unsafe class WorldTarget : IDisposable
     Shader shader;
     // What the window is drawn from; with multisampling also what the samples resolve into.
     RenderTexture2D picture;
+    // Below full size the edge filter writes here, at the picture's size, and this is stretched onto the window.
+    RenderTexture2D filtered;
     uint samplesFramebuffer, samplesColour;
     int samples;
-    RenderTargetSize size;
-    bool loaded, failed;
+    RenderTargetSize size, full;
+    bool loaded, failed, stretched;
 
     delegate* unmanaged<int, uint*, void> genRenderbuffers;
     delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
@@ -36,13 +42,21 @@ internal sealed unsafe class WorldTarget : IDisposable
 
     public WorldTarget(Log log, AntialiasMode mode)
     {
-        if (mode is not (AntialiasMode.EdgeFilter or AntialiasMode.Multisample))
-            throw new ArgumentOutOfRangeException(nameof(mode), mode, "only the edge filter and multisampling draw off-screen");
+        if (mode == AntialiasMode.Auto)
+            throw new ArgumentOutOfRangeException(nameof(mode), mode, "decide the automatic mode first");
         this.log = log;
         Mode = mode;
     }
 
     public AntialiasMode Mode { get; }
+
+    /// <summary>The share of the framebuffer's width and height the world is drawn at, from the next frame on.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = RenderScale.Clamp(value);
+    }
+    float scale = 1f;
 
     /// <summary>The picture's size right now (empty before the first frame and after a failure).</summary>
     public RenderTargetSize Size => size;
@@ -56,6 +70,12 @@ internal sealed unsafe class WorldTarget : IDisposable
         if (loaded) return true;
         if (failed) return false;
         if (Mode == AntialiasMode.Multisample && !FindMultisampling()) return false;
+        if (Mode == AntialiasMode.Off)
+        {
+            // A plain picture is only ever stretched, through raylib's own shader.
+            loaded = true;
+            return true;
+        }
         shader = Raylib.LoadShaderFromMemory(null, Mode == AntialiasMode.EdgeFilter ? Shaders.EdgeFilterFragment : Shaders.CopyFragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return Fail($"the {AntialiasChoice.Name(Mode)} pass's shader did not compile");
@@ -87,9 +107,12 @@ internal sealed unsafe class WorldTarget : IDisposable
     public bool Begin(int framebufferWidth, int framebufferHeight)
     {
         if (!loaded) return false;
-        var wanted = RenderTargetSize.For(framebufferWidth, framebufferHeight);
+        // Nothing to smooth and nothing to shrink: the world goes straight onto the window.
+        if (Mode == AntialiasMode.Off && scale >= 1f) return false;
+        var wanted = RenderTargetSize.For(framebufferWidth, framebufferHeight, scale);
         if (!wanted.IsDrawable) return false;
-        if (RenderTargetSize.NeedsNew(size, wanted) && !Remake(wanted)) return false;
+        full = RenderTargetSize.For(framebufferWidth, framebufferHeight);
+        if ((RenderTargetSize.NeedsNew(size, wanted) || (wanted != full) != stretched) && !Remake(wanted)) return false;
         if (Mode == AntialiasMode.Multisample)
         {
             // raylib's texture mode reads only the framebuffer's id and the size.
@@ -102,7 +125,7 @@ internal sealed unsafe class WorldTarget : IDisposable
 
     /// <summary>
     /// Back to the window (<paramref name="screenWidth"/> × <paramref name="screenHeight"/> in raylib's screen units),
-    /// and the picture laid onto all of it. Returns the draw calls issued (1).
+    /// and the picture laid onto all of it. Returns the draw calls issued.
     /// </summary>
     public int Resolve(int screenWidth, int screenHeight)
     {
@@ -114,17 +137,37 @@ internal sealed unsafe class WorldTarget : IDisposable
             blitFramebuffer(0, 0, size.Width, size.Height, 0, 0, size.Width, size.Height, GlColorBufferBit, GlNearest);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
-        Raylib.BeginShaderMode(shader);
         // Every pixel is written opaque; blending would only read the window back for nothing.
         Rlgl.DisableColorBlend();
-        // The shaders read the picture by window pixel, so only the quad's extent matters (render textures are
-        // stored bottom-up, hence the flipped source all the same).
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, size.Width, -size.Height),
-            new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        int calls = 1;
+        if (size.Width == full.Width && size.Height == full.Height) LayOn(picture, shader, screenWidth, screenHeight);
+        else
+        {
+            var source = picture;
+            if (Mode == AntialiasMode.EdgeFilter)
+            {
+                // The filter reads texel by texel, so it runs at the picture's own size before the stretch.
+                Raylib.BeginTextureMode(filtered);
+                LayOn(picture, shader, size.Width, size.Height);
+                Raylib.EndTextureMode();
+                source = filtered;
+                calls++;
+            }
+            LayOn(source, null, screenWidth, screenHeight);
+        }
         Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
-        return 1;
+        return calls;
+    }
+
+    // One quad over the whole target, through the pass's shader or, for the stretch, raylib's own with bilinear reads.
+    // Render textures are stored bottom-up, hence the flipped source.
+    static void LayOn(RenderTexture2D from, Shader? through, int width, int height)
+    {
+        if (through is { } s) Raylib.BeginShaderMode(s);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
+            new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (through != null) Raylib.EndShaderMode();
     }
 
     bool Remake(RenderTargetSize wanted)
@@ -136,11 +179,23 @@ internal sealed unsafe class WorldTarget : IDisposable
             picture = default;
             return Fail($"no off-screen picture of {wanted.Width}×{wanted.Height} could be made");
         }
-        // Both passes read the picture texel for texel.
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+        stretched = wanted != full;
+        if (stretched && Mode == AntialiasMode.EdgeFilter)
+        {
+            filtered = Raylib.LoadRenderTexture(wanted.Width, wanted.Height);
+            if (!Raylib.IsRenderTextureValid(filtered))
+            {
+                filtered = default;
+                return Fail($"no filtered picture of {wanted.Width}×{wanted.Height} could be made");
+            }
+            Raylib.SetTextureFilter(filtered.Texture, TextureFilter.Bilinear);
+        }
+        // The passes read the picture texel for texel; the stretch of an unfiltered one reads it bilinear.
+        Raylib.SetTextureFilter(picture.Texture, stretched && Mode != AntialiasMode.EdgeFilter ? TextureFilter.Bilinear : TextureFilter.Point);
         size = wanted;
         if (Mode == AntialiasMode.Multisample && !MakeSamples(wanted)) return false;
-        log.Info($"anti-aliasing ({AntialiasChoice.Name(Mode)}) draws the world off-screen at {wanted.Width}×{wanted.Height}");
+        string why = Mode == AntialiasMode.Off ? "the render scale" : $"anti-aliasing ({AntialiasChoice.Name(Mode)})";
+        log.Info($"{why} draws the world off-screen at {wanted.Width}×{wanted.Height}{(stretched ? $", stretched onto {full.Width}×{full.Height}" : "")}");
         return true;
     }
 
@@ -178,14 +233,16 @@ internal sealed unsafe class WorldTarget : IDisposable
             samplesFramebuffer = samplesColour = 0;
         }
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        picture = default;
+        if (filtered.Id != 0) Raylib.UnloadRenderTexture(filtered);
+        picture = filtered = default;
         size = default;
     }
 
     bool Fail(string why)
     {
         failed = true;
-        log.Warning($"{why}: no anti-aliasing by {(Mode == AntialiasMode.Multisample ? "multisampling" : "the edge filter")}");
+        log.Warning(Mode == AntialiasMode.Off ? $"{why}: the world is drawn at the window's size"
+            : $"{why}: no anti-aliasing by {(Mode == AntialiasMode.Multisample ? "multisampling" : "the edge filter")}");
         Dispose();
         return false;
     }
@@ -194,7 +251,7 @@ internal sealed unsafe class WorldTarget : IDisposable
     public void Dispose()
     {
         ReleasePictures();
-        if (loaded) Raylib.UnloadShader(shader);
+        if (loaded && Mode != AntialiasMode.Off) Raylib.UnloadShader(shader);
         loaded = false;
     }
 }

@@ -110,6 +110,7 @@ public class Preferences : Component
         // A damaged coin balance or best score is found and reset (with its warning) at start-up, not in a menu later.
         foreach (var key in (ReadOnlySpan<string>)[CoinBalanceKey, HighScoreKey, HighScoreTwoWayKey, HighScoreTimeTrialKey])
             if (Save.HasKey(key)) ReadNumber(key);
+        ApplyRenderQuality();
     }
 
     bool MostEncryptedValuesFailToDecrypt(out int failed, out int present)
@@ -321,6 +322,34 @@ public class Preferences : Component
 
     public int GetSfxState() => StoredInt("Sfx");
     public void SetSfxState(int type) => PutInt("Sfx", type);
+
+    /// <summary>The Quality setting (see <see cref="RenderQuality"/>); a value no choice writes reads as automatic, with one warning.</summary>
+    public int GetRenderQuality()
+    {
+        int stored = StoredInt(RenderQualityKey);
+        if (RenderQuality.TryScale(stored, out _)) return stored;
+        if (!renderQualityWarned) Log.Warning($"stored value \"{RenderQualityKey}\" is {stored}, not a quality; it reads as Auto");
+        renderQualityWarned = true;
+        return 0;
+    }
+
+    /// <summary>Stores the Quality setting and draws the world at it from the next frame on.</summary>
+    public void SetRenderQuality(int percent)
+    {
+        if (!RenderQuality.TryScale(percent, out _)) throw new ArgumentOutOfRangeException(nameof(percent), percent, "a quality is 0 (automatic) or 50 to 100 per cent");
+        PutInt(RenderQualityKey, percent);
+        ApplyRenderQuality();
+    }
+
+    /// <summary>Hands the stored Quality setting to the renderer.</summary>
+    public void ApplyRenderQuality()
+    {
+        RenderQuality.TryScale(GetRenderQuality(), out float scale);
+        Engine.Rendering.renderScale = scale;
+    }
+
+    const string RenderQualityKey = "RenderQuality";
+    bool renderQualityWarned;
 
     /// <summary>The levels of the music and of the sound effects run from 0 to this, in steps of <see cref="VolumeStep"/>.</summary>
     public const int FullVolume = 100, VolumeStep = 10;

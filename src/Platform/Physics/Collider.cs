@@ -14,6 +14,12 @@ public abstract class Collider : Component
     internal int physicsId;
     internal int registrySlot = -1;
     internal int registrations;
+    // The ray grid's copy of the box and where it filed it (see RayGrid).
+    internal PhysicsWorld? world;
+    internal Bounds gridBounds;
+    internal int gridFirstCell, gridLastCell, gridStamp;
+    internal RayGrid.Place gridPlace;
+    internal bool gridMoved;
 
     /// <summary>Reports entries and exits instead of colliding.</summary>
     public bool isTrigger { get; set; }
@@ -28,6 +34,9 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => Physics.Register(this);
     /// <summary>Leaves the physics world.</summary>
     protected internal override void OnDisable() => Physics.Unregister(this);
+
+    /// <summary>Its world box changed (the transform or one above it moved, or the box's own shape was set).</summary>
+    internal void OnTransformMoved() => world?.ColliderMoved(this);
 }
 
 /// <summary>
@@ -36,10 +45,12 @@ public abstract class Collider : Component
 /// </summary>
 public sealed class BoxCollider : Collider
 {
+    Vec3 boxCenter, boxSize = Vec3.one;
+
     /// <summary>The box's middle in the object's local space.</summary>
-    public Vec3 center { get; set; }
+    public Vec3 center { get => boxCenter; set { boxCenter = value; OnTransformMoved(); } }
     /// <summary>The box's size in the object's local space.</summary>
-    public Vec3 size { get; set; } = Vec3.one;
+    public Vec3 size { get => boxSize; set { boxSize = value; OnTransformMoved(); } }
 
     /// <inheritdoc/>
     public override Bounds bounds

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
 {
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
+    readonly RayGrid rayGrid = new();
     readonly uint[] ignoredLayers = new uint[32];
     int lastColliderId;
     bool stepping;
@@ -66,6 +67,9 @@ public sealed partial class PhysicsWorld
         c.registrations++;
         c.registrySlot = colliders.Count;
         colliders.Add(c);
+        c.world = this;
+        c.transform.AddMovedWatcher(c);
+        rayGrid.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -77,7 +81,12 @@ public sealed partial class PhysicsWorld
         last.registrySlot = slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.registrySlot = -1;
+        c.transform.RemoveMovedWatcher(c);
+        rayGrid.Remove(c);
+        c.world = null;
     }
+
+    internal void ColliderMoved(Collider c) => rayGrid.Moved(c);
 
     /// <summary>
     /// Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> (0–31, either order) ignore each other, or

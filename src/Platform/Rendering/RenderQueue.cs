@@ -95,19 +95,27 @@ public static class RenderQueue
         }
     }
 
-    /// <summary>The six planes of a camera's view, tested against bounding spheres displaced by the road bend.</summary>
+    /// <summary>
+    /// The six planes of a camera's view, tested against bounding spheres moved by the road bend. The bend moves a
+    /// point by curvature × d² with d its distance ahead (none behind the camera), so across a sphere reaching from
+    /// d₀ to d₁ ahead the vertices move at most curvature × (d₁² − d²) away from where the centre at d moved: the
+    /// sphere grows by that much, which is nothing for what lies wholly behind the camera.
+    /// </summary>
     readonly struct ViewVolume
     {
         readonly Vector4 left, right, bottom, top, near, far;
-        readonly Vec3 eye, forward;
-        readonly RoadBend bend;
+        readonly Vec3 eye, forward, bendAhead, bendShift;
+        readonly float bendPerSquare;
 
         public ViewVolume(Camera camera, float aspect, RoadBend bend)
         {
             var t = camera.transform;
             eye = t.position;
             forward = t.forward;
-            this.bend = bend;
+            RoadBend.BendBasis(forward, out bendAhead, out var bendRight);
+            var c = bend.Effective * RoadBend.DistanceScale;
+            bendShift = bendRight * c.x + new Vec3(0f, c.y, 0f);
+            bendPerSquare = bendShift.magnitude;
             var m = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
             // With clip = p · M, the planes come from the matrix's columns (w ± x, w ± y, w ± z ≥ 0).
             var cx = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -133,13 +141,16 @@ public static class RenderQueue
             Vec3 centre = RenderMath.TransformPoint(world, mesh.boundsCenter);
             float radius = mesh.boundsRadius * RenderMath.MaxScale(world);
             depth = Vec3.Dot(centre - eye, forward);
-            var c = bend.Effective;
-            if (c.x != 0f || c.y != 0f)
+            if (bendPerSquare > 0f)
             {
-                // The bend moves the centre as it moves vertices; its slope across the sphere widens it.
-                centre = bend.Displace(centre, eye, forward);
-                float reach = MathF.Abs(depth) + radius;
-                radius += 2f * (MathF.Abs(c.x) + MathF.Abs(c.y)) * RoadBend.DistanceScale * reach * radius;
+                float ahead = Vec3.Dot(centre - eye, bendAhead);
+                float reach = ahead + radius;
+                if (reach > 0f)
+                {
+                    float mid = MathF.Max(ahead, 0f);
+                    centre += bendShift * (mid * mid);
+                    radius += bendPerSquare * (reach * reach - mid * mid);
+                }
             }
             var p = new Vector4(centre, 1f);
             return Vector4.Dot(left, p) >= -radius && Vector4.Dot(right, p) >= -radius

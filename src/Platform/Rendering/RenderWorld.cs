@@ -17,6 +17,12 @@ public sealed class RenderWorld
     public RoadBend RoadBend { get; } = new();
     /// <summary>Fog, light and sky for the whole world.</summary>
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at (see <see cref="RenderScale"/>): the player's
+    /// choice, which a host may override from its command line. Full size until the game says otherwise.
+    /// </summary>
+    public float renderScale { get; set; } = RenderScale.Full;
     internal StaticBatcher Batches { get; } = new();
 
     /// <summary>Assets by path: the lightmap colour maps a level loads.</summary>

@@ -22,6 +22,8 @@ public sealed class Transform : Component
     readonly List<Transform> children = new(2);
 
     bool worldDirty = true;
+    // Colliders on this object, told whenever this transform or one above it moves.
+    List<Physics.Collider>? movedWatchers;
     Vec3 worldPos;
     Quat worldRot = Quat.identity;
     Vec3 worldScale = Vec3.one;
@@ -82,10 +84,22 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
+        // A transform already dirty has told its watchers since they last read it.
         if (worldDirty) return;
         worldDirty = true;
+        TellWatchers();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
+
+    void TellWatchers()
+    {
+        if (movedWatchers == null) return;
+        for (int i = 0; i < movedWatchers.Count; i++) movedWatchers[i].OnTransformMoved();
+    }
+
+    internal void AddMovedWatcher(Physics.Collider c) => (movedWatchers ??= new List<Physics.Collider>(2)).Add(c);
+
+    internal void RemoveMovedWatcher(Physics.Collider c) => movedWatchers?.Remove(c);
 
     void Refresh()
     {
@@ -194,6 +208,7 @@ public sealed class Transform : Component
     void MarkDirtyForced()
     {
         worldDirty = true;
+        TellWatchers();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyForced();
     }
 

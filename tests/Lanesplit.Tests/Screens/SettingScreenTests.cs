@@ -1,5 +1,6 @@
 using Lanesplit.Game.Screens.Menu;
 using Lanesplit.Platform;
+using Lanesplit.Platform.Rendering;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Ui;
 using Lanesplit.Tests.Support;
@@ -52,23 +53,24 @@ public sealed class SettingScreenTests : IDisposable
         Assert.Equal(ImageType.Tiled, settingBase.GetComponent<UiImage>()!.type);
         Assert.Same(f.Skin.seamlessBG, settingBase.GetComponent<UiImage>()!.sprite);
 
-        // Seven rows 62 apart under the header: control, music, its level, sound, its level, display, pause when
-        // unfocused; the mirrored arrow left of the value, the plain one right of it.
-        Assert.Equal(new Rect(-50, 180, 50, 50), RectOf(s.settAccelRightButton));
-        Assert.Equal(new Rect(0, 180, 300, 50), RectOf(s.settAccelText));
-        Assert.Equal(new Rect(300, 180, 50, 50), RectOf(s.settAccelLeftButton));
-        Assert.Equal(new Rect(-50, 118, 50, 50), RectOf(s.settMusicLeftButton));
-        Assert.Equal(new Rect(300, -6, 50, 50), RectOf(s.settSfxLeftButton));
-        Assert.Equal(new Rect(-50, -192, 50, 50), RectOf(s.settPauseUnfocusedLeftButton));
+        // Eight rows 60 apart under the header: control, music, its level, sound, its level, display, pause when
+        // unfocused, quality; the mirrored arrow left of the value, the plain one right of it.
+        Assert.Equal(new Rect(-50, 187, 50, 50), RectOf(s.settAccelRightButton));
+        Assert.Equal(new Rect(0, 187, 300, 50), RectOf(s.settAccelText));
+        Assert.Equal(new Rect(300, 187, 50, 50), RectOf(s.settAccelLeftButton));
+        Assert.Equal(new Rect(-50, 127, 50, 50), RectOf(s.settMusicLeftButton));
+        Assert.Equal(new Rect(300, 7, 50, 50), RectOf(s.settSfxLeftButton));
+        Assert.Equal(new Rect(-50, -173, 50, 50), RectOf(s.settPauseUnfocusedLeftButton));
+        Assert.Equal(new Rect(0, -233, 300, 50), RectOf(s.settQualityText));
         var lefts = new[] { s.settAccelRightButton, s.settMusicLeftButton, s.settMusicVolumeDownButton, s.settSfxRightButton,
-            s.settSfxVolumeDownButton, s.settDisplayLeftButton, s.settPauseUnfocusedLeftButton };
+            s.settSfxVolumeDownButton, s.settDisplayLeftButton, s.settPauseUnfocusedLeftButton, s.settQualityPreviousButton };
         var rights = new[] { s.settAccelLeftButton, s.settMusicRightButton, s.settMusicVolumeUpButton, s.settSfxLeftButton,
-            s.settSfxVolumeUpButton, s.settDisplayRightButton, s.settPauseUnfocusedRightButton };
+            s.settSfxVolumeUpButton, s.settDisplayRightButton, s.settPauseUnfocusedRightButton, s.settQualityNextButton };
         foreach (var left in lefts) Assert.Equal(new Vec3(-1, 1, 1), left!.transform.localScale);
         foreach (var right in rights) Assert.Equal(Vec3.one, right!.transform.localScale);
         Assert.Same(f.Skin.arrowBlue, s.settMusicRightButton!.GetComponent<UiImage>()!.sprite);
         // The last row ends above the buttons.
-        Assert.True(RectOf(s.settPauseUnfocusedLeftButton).y > RectOf(s.settHomeButton).yMax);
+        Assert.True(RectOf(s.settQualityPreviousButton).y > RectOf(s.settHomeButton).yMax);
 
         Assert.Equal(new Rect(-360, -330, 230, 80), RectOf(s.settHomeButton));
         Assert.Equal(new Rect(-115, -330, 230, 80), RectOf(s.settControlsButton));
@@ -192,5 +194,48 @@ public sealed class SettingScreenTests : IDisposable
         Assert.Equal(c, SettingScreen.ResolveControlType(control));
         Assert.Equal(m, SettingScreen.ResolveMusicState(music));
         Assert.Equal((SettingScreen.Sfx)(int)m, SettingScreen.ResolveSFX(music));
+    }
+
+    // Quality steps Auto → 100% → 75% → 50% and back, each step stored and handed to the renderer at once; the arrow
+    // past either end is greyed out.
+    [Fact]
+    public void TheQualityArrowsStepThroughTheChoicesStoringEachAndSettingTheRenderScale()
+    {
+        var s = OpenFromHome();
+        Assert.Equal("Auto", TextOf(s.settQualityText));
+        Assert.Equal(RenderScale.Auto, f.Engine.Rendering.renderScale);
+        Assert.False(Live(s.settQualityPreviousButton));
+
+        foreach (var (shown, stored, scale) in new[] { ("100%", 100, 1f), ("75%", 75, 0.75f), ("50%", 50, 0.5f) })
+        {
+            f.Press(s.settQualityNextButton);
+            Assert.Equal((shown, stored, scale), (TextOf(s.settQualityText), f.Store.GetInt("RenderQuality"), f.Engine.Rendering.renderScale));
+        }
+        Assert.False(Live(s.settQualityNextButton));
+        f.Press(s.settQualityNextButton);
+        Assert.Equal(50, f.Store.GetInt("RenderQuality"));
+
+        for (int i = 0; i < 3; i++) f.Press(s.settQualityPreviousButton);
+        Assert.Equal(("Auto", 0, RenderScale.Auto), (TextOf(s.settQualityText), f.Store.GetInt("RenderQuality"), f.Engine.Rendering.renderScale));
+        Assert.False(Live(s.settQualityPreviousButton));
+        Assert.True(Live(s.settQualityNextButton));
+    }
+}
+
+/// <summary>The stored Quality at start-up, before any box is opened.</summary>
+[Collection("GameStatics")]
+public sealed class StoredQualityTests
+{
+    [Theory]
+    [InlineData(75, 0.75f, "75%", false)]
+    [InlineData(33, RenderScale.Auto, "Auto", true)]
+    [InlineData(101, RenderScale.Auto, "Auto", true)]
+    public void AStoredQualityIsDrawnAtFromTheStartAndOneTheGameNeverWritesIsAutoWithAWarning(int stored, float scale, string shown, bool warned)
+    {
+        using var g = new MainSceneFixture(store: st => st.SetInt("RenderQuality", stored));
+        Assert.Equal(scale, g.Engine.Rendering.renderScale);
+        g.Press(g.OpenHome().hsSettingButton);
+        Assert.Equal(shown, TextOf(g.SettingsBox.settQualityText));
+        Assert.Equal(warned ? 1 : 0, g.Logs.Warnings.Count(w => w.Contains("RenderQuality")));
     }
 }

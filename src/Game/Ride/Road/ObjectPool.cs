@@ -31,6 +31,8 @@ public sealed class ObjectPool : Persistent<ObjectPool>
     public int currentLevel;
     public SceneObject? farthestTrafficVehicle;
     public List<SceneObject>? backGroundsList;
+    // The drive of each car in the traffic queue, in its order: looked up once, not every frame.
+    TrafficAI[] trafficDrives = [];
 
     /// <summary>Hears the level index each time a level's road is laid out.</summary>
     public readonly Listeners<Action<int>> onLevelLaidListener = new();
@@ -131,6 +133,7 @@ public sealed class ObjectPool : Persistent<ObjectPool>
     {
         if (trafficVehiclesQueue != null) return;
         trafficVehiclesQueue = new Queue<SceneObject>(trafficVehicles.Length);
+        trafficDrives = new TrafficAI[trafficVehicles.Length];
         var tuning = DefaultValues.Instance;
         var p = transform.position;
         var f = transform.forward;
@@ -141,6 +144,7 @@ public sealed class ObjectPool : Persistent<ObjectPool>
             var car = Instantiate(trafficVehicles[i], p + f * (i == 0 ? d : d * i), transform.rotation);
             var ai = car.GetComponent<TrafficAI>() ?? car.AddComponent<TrafficAI>();
             ai.Initialize();
+            trafficDrives[i] = ai;
             trafficVehiclesQueue.Enqueue(car);
             farthestTrafficVehicle = car;
         }
@@ -150,8 +154,11 @@ public sealed class ObjectPool : Persistent<ObjectPool>
     public void Refresh()
     {
         if (trafficVehiclesQueue == null) return;
-        foreach (var car in trafficVehiclesQueue)
-            if (car.activeInHierarchy) car.GetComponent<TrafficAI>()?.Refresh();
+        for (int i = 0; i < trafficDrives.Length; i++)
+        {
+            var ai = trafficDrives[i];
+            if (ai.gameObject.activeInHierarchy && !ai.IsDestroyed) ai.Refresh();
+        }
     }
 
     public void GetLevelBlockObjectPool(int level)

@@ -13,7 +13,7 @@ public sealed partial class SettingScreen
     static readonly Vec3 Mirrored = new(-1, 1, 1);
 
     /// <summary>The rows' height and the distance between their centres, top row first.</summary>
-    const float RowHeight = 56, RowPitch = 62, FirstRowY = 205;
+    const float RowHeight = 56, RowPitch = 60, FirstRowY = 212;
 
     public void createSettingScreen()
     {
@@ -44,6 +44,7 @@ public sealed partial class SettingScreen
             ChoiceRow(settingBase, 5, "DisplayBase", "Display", "settDisplayLeftButton", "settDisplayRightButton");
         (settPauseUnfocusedLeftButton, settPauseUnfocusedText, settPauseUnfocusedRightButton) =
             ChoiceRow(settingBase, 6, "PauseUnfocusedBase", "Pause when unfocused", "settPauseUnfocusedLeftButton", "settPauseUnfocusedRightButton");
+        CreateQualityRow(settingBase, 7);
 
         settHomeButton = bc.CreateButton("settHomeButton", settingBase, alignment.BottomLeft, new Vec2(230, 80), new Vec3(145, 60, 0), s.white);
         SetSprite(settHomeButton, s.grad1);

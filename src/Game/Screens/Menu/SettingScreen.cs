@@ -85,6 +85,7 @@ public sealed partial class SettingScreen : Component
         ShowLevel(settSfxVolumeText, settSfxVolumeDownButton, settSfxVolumeUpButton, p.GetSfxVolume());
         ShowDisplay(App.Fullscreen);
         ShowPauseUnfocused(p.GetPauseWhenUnfocused());
+        ShowQuality(p.GetRenderQuality());
     }
 
     // A key of the window's own (F11, Alt+Enter) can change the display while the box is open.
@@ -145,6 +146,7 @@ public sealed partial class SettingScreen : Component
         if (go == settSfxVolumeDownButton || go == settSfxVolumeUpButton) StepSfxVolume(go == settSfxVolumeUpButton ? 1 : -1);
         if (go == settDisplayLeftButton || go == settDisplayRightButton) ToggleDisplay();
         if (go == settPauseUnfocusedLeftButton || go == settPauseUnfocusedRightButton) TogglePauseUnfocused();
+        if (go == settQualityPreviousButton || go == settQualityNextButton) onSettQualityButtonClick(go);
         if (go == settControlsButton) GameManager.Instance.GetControlsScreen();
         if (focused) KeepFocusInRow(events!, go);
     }

@@ -145,6 +145,60 @@ public class RenderQueueTests
         Assert.Equal(new Vec3(0, 0, 200), bend.Displace(new Vec3(-20, 0, 200), Vec3.zero, Vec3.forward));
     }
 
+    // A ride's camera over a field of boxes ahead, beside and far behind it: every box with a corner the shader's bend
+    // moves into the view is drawn (nothing pops in at the edges), and nothing wholly behind the camera is.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, -0.25f)]
+    [InlineData(-1f, -0.25f)]
+    [InlineData(0.4f, 0.3f)]
+    public void BentViewDrawsEveryBoxBentIntoItAndNothingBehindTheCamera(float curvatureX, float curvatureY)
+    {
+        using var t = new RenderTestScene();
+        var cam = AddCamera(t, "Main", 0, new Vec3(0, 3, 500));
+        cam.transform.rotation = Quat.Euler(8, 0, 0);
+        cam.farClipPlane = 400;
+        var bend = t.Engine.RoadBend;
+        bend.enabled = true;
+        bend.curvatureX = curvatureX;
+        bend.curvatureY = curvatureY;
+        var boxes = new List<MeshRenderer>();
+        for (float z = -400; z <= 380; z += 20)
+            for (float x = -240; x <= 240; x += 12)
+            {
+                // Behind the camera they stand for road blocks left behind: large, but not reaching it.
+                var box = AddBox(t, $"{x},{z}", new Vec3(x, 0.5f, 500 + z));
+                box.transform.localScale = Vec3.one * (z < 0 ? 12 : 3);
+                boxes.Add(box);
+            }
+        const float aspect = 1.6f;
+        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix(aspect);
+        var eye = cam.transform.position;
+        var drawn = Collect(t, cam, aspect).ConvertAll(i => i.renderer);
+
+        int bentIntoView = 0;
+        foreach (var box in boxes)
+        {
+            var m = RenderMath.WorldMatrix(box.transform);
+            bool seen = false, whollyBehind = true;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vec3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = RenderMath.TransformPoint(m, local);
+                whollyBehind &= p.z < eye.z;
+                var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(bend.Displace(p, eye, cam.transform.forward), 1f), viewProjection);
+                seen |= MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
+            }
+            if (seen)
+            {
+                bentIntoView++;
+                Assert.Contains(box, drawn);
+            }
+            if (whollyBehind) Assert.DoesNotContain(box, drawn);
+        }
+        Assert.True(bentIntoView > 20, $"only {bentIntoView} boxes reach the view");
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f, 100f, 20f, 0f)]      // looking along the road: sideways is +x
     [InlineData(0f, -1f, 0f, 50f, -5f, 0f)]
