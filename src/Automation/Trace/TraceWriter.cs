@@ -15,7 +15,7 @@ namespace Lanesplit.Automation.Trace;
 /// The <c>--trace</c> file: one JSON object per line, written on the first frame, then once a second of run time and
 /// on every frame where the current screen changed. Fields: <c>t</c> (seconds since start), <c>screen</c> (the
 /// current screen's object name or null), <c>state</c> (the bike's player state or null), <c>speed</c>,
-/// <c>distance</c>, <c>score</c>, <c>coins</c> (null without a game manager), <c>best</c> (the stored best score of
+/// <c>distance</c>, <c>score</c>, <c>closeCalls</c> (the run's close calls so far), <c>coins</c> (null without a game manager), <c>best</c> (the stored best score of
 /// the current driving mode; null without a game manager and tuning values), <c>fps</c>, <c>frameMs</c> (the mean
 /// frame time in milliseconds over the frames since the previous line, this one included; null when no frame time was
 /// given), <c>timeScale</c>, <c>audio</c> (whether a real sound device is open) and <c>engineSound</c> (whether the
@@ -34,6 +34,7 @@ public sealed class TraceWriter : IDisposable
     static readonly JsonEncodedText T = JsonEncodedText.Encode("t"), Screen = JsonEncodedText.Encode("screen"),
         State = JsonEncodedText.Encode("state"), Speed = JsonEncodedText.Encode("speed"),
         Distance = JsonEncodedText.Encode("distance"), Score = JsonEncodedText.Encode("score"),
+        CloseCalls = JsonEncodedText.Encode("closeCalls"),
         Coins = JsonEncodedText.Encode("coins"), Fps = JsonEncodedText.Encode("fps"),
         TimeScale = JsonEncodedText.Encode("timeScale"), FrameMs = JsonEncodedText.Encode("frameMs"),
         Audio = JsonEncodedText.Encode("audio"), EngineSound = JsonEncodedText.Encode("engineSound"),
@@ -130,6 +131,7 @@ public sealed class TraceWriter : IDisposable
         json.WriteNumber(Speed, CarController.currSpeed);
         json.WriteNumber(Distance, Math.Round(CarController.distance, 2));
         json.WriteNumber(Score, CarController.finalScore);
+        json.WriteNumber(CloseCalls, CarController.overtakes);
         if (manager?.preferences != null) json.WriteNumber(Coins, CoinBalance(manager.preferences, seconds)); else json.WriteNull(Coins);
         if (manager?.preferences != null && best is { } b) json.WriteNumber(Best, b); else json.WriteNull(Best);
         json.WriteNumber(Fps, fps);

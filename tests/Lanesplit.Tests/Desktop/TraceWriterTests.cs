@@ -12,7 +12,7 @@ namespace Lanesplit.Tests.Desktop;
 [Collection("GameStatics")]
 public class TraceWriterTests
 {
-    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound", "bend", "bikeX", "clock", "checkpoints", "camera", "focus"];
+    static readonly string[] Fields = ["t", "screen", "state", "speed", "distance", "score", "closeCalls", "coins", "best", "fps", "frameMs", "timeScale", "audio", "engineSound", "bend", "bikeX", "clock", "checkpoints", "camera", "focus"];
 
     [Fact]
     public void AHeadlessRideWritesOneJsonLinePerSimulatedSecond()
