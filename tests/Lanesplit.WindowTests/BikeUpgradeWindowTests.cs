@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Lanesplit.Game.Core;
-using Lanesplit.Platform.Logging;
-using Lanesplit.Platform.Storage;
 
 namespace Lanesplit.WindowTests;
 
@@ -54,7 +51,8 @@ public class BikeUpgradeWindowTests : IClassFixture<XvfbDisplay>
             input.ClickCanvas(QuitYesX, QuitYesY);
             Assert.Equal(0, game.WaitForExit(Step));
         }
-        Assert.Equal((Reward - LevelOnePrice, '1'), ReadSave(data.Path));
+        var saved = PersistenceTests.Save.Read(data.Path);
+        Assert.Equal((Reward - LevelOnePrice, '1'), (saved.Coins, saved.BikeZeroLevel));
 
         trace = new TraceFile(Path.Combine(data.Path, "trace-second.jsonl"));
         using (var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path))
@@ -80,16 +78,4 @@ public class BikeUpgradeWindowTests : IClassFixture<XvfbDisplay>
 
     static double Speed(JsonElement l) =>
         l.TryGetProperty("speed", out var s) && s.ValueKind == JsonValueKind.Number ? s.GetDouble() : 0;
-
-    // The balance and bike 0's upgrade digit, read with the game's own store and codec.
-    static (int coins, char bikeZeroLevel) ReadSave(string dataDir)
-    {
-        var log = new Log { EchoToStderr = false };
-        var settings = GameSettings.LoadFiles(Path.Combine(Path.GetDirectoryName(GameExecutable.Path)!, GameSettings.FileName),
-            Path.Combine(dataDir, GameSettings.FileName), log);
-        var codec = new EnDec(settings.codecSalt.AsSpan());
-        using var store = SqliteSettingsStore.Open(Path.Combine(dataDir, SettingsStoreFactory.FileName), log);
-        int coins = int.Parse(codec.Decrypt(store.GetString("CoinBalance"), settings.preferencesPassPhrase), System.Globalization.CultureInfo.InvariantCulture);
-        return (coins, codec.Decrypt(store.GetString("upgradeState"), settings.preferencesPassPhrase)[0]);
-    }
 }

@@ -191,7 +191,8 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
     }
 
     /// <summary>The save as the game left it, read with the game's own store and codec.</summary>
-    internal readonly record struct Save(int Coins, bool BikeOne, int Control)
+    /// <param name="BikeZeroLevel">The upgrade level bought for bike 0 ('0' to '2').</param>
+    internal readonly record struct Save(int Coins, bool BikeOne, int Control, int CurrentQuest, char BikeZeroLevel)
     {
         public static Save Read(string dataDir)
         {
@@ -202,7 +203,8 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
             using var store = SqliteSettingsStore.Open(Path.Combine(dataDir, SettingsStoreFactory.FileName), log);
             int coins = int.Parse(codec.Decrypt(store.GetString("CoinBalance"), settings.preferencesPassPhrase), CultureInfo.InvariantCulture);
             var bikes = codec.Decrypt(store.GetString("carState"), settings.preferencesPassPhrase);
-            return new Save(coins, bikes[1] == '1', store.GetInt("Control"));
+            var upgrades = codec.Decrypt(store.GetString("upgradeState"), settings.preferencesPassPhrase);
+            return new Save(coins, bikes[1] == '1', store.GetInt("Control"), store.GetInt("CurrentQuest"), upgrades[0]);
         }
     }
 }

@@ -103,7 +103,12 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
     }
 
     /// <summary>From launch through the menus, with real clicks, to the HUD of a one-way run in the country.</summary>
-    internal static void StartCountryOneWay(TraceFile trace, XInput input, GameProcess game)
+    internal static void StartCountryOneWay(TraceFile trace, XInput input, GameProcess game) => StartCountry(trace, input, game, -350);
+
+    /// <summary>From launch through the menus, with real clicks, to the HUD of a two-way run in the country.</summary>
+    internal static void StartCountryTwoWay(TraceFile trace, XInput input, GameProcess game) => StartCountry(trace, input, game, 0);
+
+    static void StartCountry(TraceFile trace, XInput input, GameProcess game, float modeX)
     {
         trace.WaitForScreen("HomeScreen", Step, game);
         input.FindWindow(Step);
@@ -111,14 +116,14 @@ public class WholeRunTests : IClassFixture<XvfbDisplay>
         ClickFor(trace, input, game, 440, -350, "GarageScreen");          // Play
         ClickFor(trace, input, game, 490, -350, "LevelSelectionScreen");  // Select
         ClickFor(trace, input, game, -400, 0, "LevelModeScreen");         // Country
-        ClickFor(trace, input, game, -350, 0, "hudScreen");               // One Way
+        ClickFor(trace, input, game, modeX, 0, "hudScreen");              // One Way or Two Way
     }
 
     /// <summary>
     /// Clicks until <paramref name="screen"/> is in front, three times at most: on a loaded machine a screen can be
     /// in the trace a few frames before its buttons take clicks, and a player would click again too.
     /// </summary>
-    static void ClickFor(TraceFile trace, XInput input, GameProcess game, float cx, float cy, string screen)
+    internal static void ClickFor(TraceFile trace, XInput input, GameProcess game, float cx, float cy, string screen)
     {
         for (int attempt = 1; ; attempt++)
         {
