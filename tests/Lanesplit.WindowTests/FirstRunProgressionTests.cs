@@ -58,6 +58,8 @@ public class FirstRunProgressionTests : IClassFixture<XvfbDisplay>
         Assert.Equal(runPay, balance);
         trace.WaitFor(l => Screen(l) == "GameOverScreen" && Coins(l) == balance, Step, game, "the balance with the run's pay");
 
+        // The buttons come once the summary has landed, the keyboard focus with them.
+        trace.WaitFor(l => Screen(l) == "GameOverScreen" && l.GetProperty("focus").ValueKind == JsonValueKind.String, Step, game, "the game over's buttons");
         WholeRunTests.ClickFor(trace, input, game, -input.CanvasWidth / 2 + HomeFromLeft, -input.CanvasHeight / 2 + HomeFromBottom, "HomeScreen");
         WholeRunTests.ClickFor(trace, input, game, PlayX, PlayY, "GarageScreen");
         WholeRunTests.ClickFor(trace, input, game, -input.CanvasWidth / 2 + UpgradeFromLeft, input.CanvasHeight / 2 - UpgradeFromTop, "Confirm");

@@ -80,12 +80,25 @@ public sealed class XInput(XvfbDisplay x)
     public void ClickCanvas(float cx, float cy)
     {
         var (px, py) = CanvasToWindow(cx, cy);
-        x.Tool("xdotool", "mousemove", "--sync", px.ToString(), py.ToString());
+        // A synced move to where the pointer already is waits for a motion event that never comes (some 15 s).
+        if (Pointer() != (px, py)) x.Tool("xdotool", "mousemove", "--sync", px.ToString(), py.ToString());
         Thread.Sleep(80);
         x.Tool("xdotool", "mousedown", "1");
         Thread.Sleep(250); // held over a few frames, even slow ones: the game samples the button once a frame
         x.Tool("xdotool", "mouseup", "1");
         Thread.Sleep(150);
+    }
+
+    /// <summary>Where the pointer is on the display.</summary>
+    (int x, int y) Pointer()
+    {
+        int px = -1, py = -1;
+        foreach (var line in x.Tool("xdotool", "getmouselocation", "--shell").Split('\n'))
+        {
+            if (line.StartsWith("X=", StringComparison.Ordinal)) px = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
+            else if (line.StartsWith("Y=", StringComparison.Ordinal)) py = int.Parse(line[2..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return (px, py);
     }
 
     public (int x, int y) CanvasToWindow(float cx, float cy)
