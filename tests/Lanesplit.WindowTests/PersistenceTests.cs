@@ -203,8 +203,9 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
             using var store = SqliteSettingsStore.Open(Path.Combine(dataDir, SettingsStoreFactory.FileName), log);
             int coins = int.Parse(codec.Decrypt(store.GetString("CoinBalance"), settings.preferencesPassPhrase), CultureInfo.InvariantCulture);
             var bikes = codec.Decrypt(store.GetString("carState"), settings.preferencesPassPhrase);
-            var upgrades = codec.Decrypt(store.GetString("upgradeState"), settings.preferencesPassPhrase);
-            return new Save(coins, bikes[1] == '1', store.GetInt("Control"), store.GetInt("CurrentQuest"), upgrades[0]);
+            // A save that never left the menus through a clean quit has no upgrades stored: every bike is at level 0.
+            char bikeZeroLevel = store.HasKey("upgradeState") ? codec.Decrypt(store.GetString("upgradeState"), settings.preferencesPassPhrase)[0] : '0';
+            return new Save(coins, bikes[1] == '1', store.GetInt("Control"), store.GetInt("CurrentQuest"), bikeZeroLevel);
         }
     }
 }
