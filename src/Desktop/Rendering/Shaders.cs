@@ -178,12 +178,13 @@ internal static class Shaders
             float left = dot(cLeft, lumaWeights), right = dot(cRight, lumaWeights);
             float lo = min(m, min(min(down, up), min(left, right)));
             float hi = max(m, max(max(down, up), max(left, right)));
+            // A mask, not a branch: a software renderer runs both sides of a branch for a block of pixels anyway.
             float onEdge = step(max(spreadFloor, hi * spreadShare), hi - lo);
             // The edge runs across the gradient: a vertical change blends sideways, a sideways change vertically.
             vec2 across = abs(vec2(up - down, right - left));
             vec2 along = across * (onEdge * blend * 0.5 / (across.x + across.y + directionFloor));
-            vec3 sideways = cLeft + cRight - 2.0 * c, upright = cUp + cDown - 2.0 * c;
-            finalColor = vec4(c + along.x * sideways + along.y * upright, 1.0);
+            vec3 towardsRow = cLeft + cRight - 2.0 * c, towardsColumn = cUp + cDown - 2.0 * c;
+            finalColor = vec4(c + along.x * towardsRow + along.y * towardsColumn, 1.0);
         }
         """;
 
