@@ -27,7 +27,8 @@ public sealed partial class HudScreen
     {
         var bc = GuiBaseClass!;
         var s = skin!;
-        closeCallBanner = bc.CreateSprite("CloseCallBanner", hudScreen!, alignment.TopCenter, new Vec2(520, 76), new Vec3(0, -62, 0), s.semi);
+        // Below the quest prompt's strip along the top: the close call that completes a quest shows beside its tick.
+        closeCallBanner = bc.CreateSprite("CloseCallBanner", hudScreen!, alignment.TopCenter, new Vec2(520, 76), new Vec3(0, -106, 0), s.semi);
         closeCallBannerText = bc.CreateText(BannerTitle, closeCallBanner, s.Font1, alignment.MiddleCenter, new Vec2(500, 46), new Vec3(0, 10, 0), textalign.Middle, 40, s.customYellow);
         closeCallBannerPoints = bc.CreateText("+100", closeCallBanner, s.Font0, alignment.MiddleCenter, new Vec2(500, 28), new Vec3(0, -23, 0), textalign.Middle, 24, s.white);
         closeCallBanner.SetActive(false);

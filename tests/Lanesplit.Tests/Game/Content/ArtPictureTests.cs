@@ -69,14 +69,14 @@ public sealed class ArtPictureTests
         var cover = new float[templates.Length];
         for (int i = 0; i < templates.Length; i++)
         {
-            var spec = TrafficTemplates.All[i];
-            var car = s.Make(templates[i], new Vec3(0f, 0f, 9f + spec.Length * 0.5f));
+            var model = TrafficTemplates.All[i];
+            var car = s.Make(templates[i], new Vec3(0f, 0f, 9f + model.Length * 0.5f));
             var eye = s.Eye(new Vec3(0f, 2.2f, 0f), 6f);
             Backdrop(eye);
             var picture = s.Picture(eye, 320, 200);
-            ContentScene.Keep(picture, $"traffic{i:00}_{spec.Kind}");
+            ContentScene.Keep(picture, $"traffic{i:00}_{model.Kind}");
             var quarter = s.Eye(new Vec3(-6f, 3f, 4f), 12f, 30f);
-            ContentScene.Keep(s.Picture(quarter, 240, 150), $"traffic{i:00}_{spec.Kind}_quarter");
+            ContentScene.Keep(s.Picture(quarter, 240, 150), $"traffic{i:00}_{model.Kind}_quarter");
             // The vehicle itself: not the sky, nor its shadow and tyres (all but black).
             cover[i] = picture.Fraction(c => c != Magenta && MathF.Max(c.X, MathF.Max(c.Y, c.Z)) > 0.12f);
             eye.gameObject.SetActive(false);

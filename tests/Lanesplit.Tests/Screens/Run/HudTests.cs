@@ -341,6 +341,13 @@ public sealed class HudTests
         f.Seconds(HudScreen.CloseCallBannerFade + 0.2f);
         Assert.Equal(0f, Alpha(hud.closeCallBannerText));
         Assert.Equal(0f, Alpha(hud.closeCallBanner));
+
+        // The close call that completes a quest shows both banners at once: neither may cover the other.
+        hud.ShowQuest("Get 5 close calls", done: true);
+        hud.ShowCloseCall(5, 500, 1);
+        f.Seconds(1f);
+        Rect banner = RectOf(hud.closeCallBanner), quest = RectOf(hud.QuestPromptBG);
+        Assert.True(banner.yMin >= quest.yMax || quest.yMin >= banner.yMax, $"close-call banner {banner} over quest prompt {quest}");
     }
 
     [Fact]
