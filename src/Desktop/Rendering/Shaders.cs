@@ -141,12 +141,12 @@ internal static class Shaders
         }
         """;
     /// <summary>
-    /// Smooths the world picture's edges in one full-screen pass over a target of the picture's own size. Each pixel
-    /// reads itself and its four neighbours exactly; where their luma spreads little (most of a road scene: sky,
-    /// asphalt, grass) it is kept as it is and nothing more is read. Only on an edge are the four corners read: the
-    /// two-by-two means around the corners give the direction the edge runs in, and the pixel becomes the mean of two
-    /// bilinear reads along it, up to a texel either side, taken from the block at hand: a stair step so spreads
-    /// along the edge into its neighbours.
+    /// Smooths the world picture's edges in one full-screen pass over a target of the picture's own size, from five
+    /// reads a pixel: itself and its four neighbours. Where their luma spreads little (most of a road scene: sky,
+    /// asphalt, grass) the pixel stays as it is. On an edge, the luma gradient across the neighbours gives the
+    /// direction the edge runs in, and the pixel is blended with its neighbours along that direction only: a straight
+    /// run of an edge keeps its neighbours' colour and stays sharp, while at a stair step the neighbour along the edge
+    /// lies past the step, so the step spreads into a soft ramp. A diagonal edge blends with both pairs in proportion.
     /// </summary>
     public const string EdgeFilterFragment = """
         #version 330
@@ -158,51 +158,33 @@ internal static class Shaders
         // Below this spread (absolute, or as a share of the brightest read) a pixel is not on an edge.
         const float spreadFloor = 1.0 / 24.0;
         const float spreadShare = 1.0 / 8.0;
-        // Keeps the direction finite across soft gradients.
-        const float directionFloor = 1.0 / 64.0;
-
-        ivec2 last;
-
-        // Reads past the border repeat the border.
-        vec3 at(ivec2 p) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+        // How far an edge pixel moves towards the mean of its neighbours along the edge.
+        const float blend = 0.5;
+        // Keeps the direction finite where the gradient vanishes (a one-pixel line): nothing is blended there.
+        const float directionFloor = 1.0 / 256.0;
 
         void main()
         {
-            last = textureSize(texture0, 0) - 1;
-            // The picture and the target share one pixel grid, bottom row first.
+            // The picture and the target share one pixel grid, bottom row first; reads past the border repeat it.
+            ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = texelFetch(texture0, p, 0).rgb;
-            vec3 cDown = at(p + ivec2(0, -1)), cUp = at(p + ivec2(0, 1)), cLeft = at(p + ivec2(-1, 0)), cRight = at(p + ivec2(1, 0));
+            vec3 cDown = texelFetch(texture0, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
+            vec3 cUp = texelFetch(texture0, ivec2(p.x, min(p.y + 1, last.y)), 0).rgb;
+            vec3 cLeft = texelFetch(texture0, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
+            vec3 cRight = texelFetch(texture0, ivec2(min(p.x + 1, last.x), p.y), 0).rgb;
             float m = dot(c, lumaWeights);
             float down = dot(cDown, lumaWeights), up = dot(cUp, lumaWeights);
             float left = dot(cLeft, lumaWeights), right = dot(cRight, lumaWeights);
             float lo = min(m, min(min(down, up), min(left, right)));
             float hi = max(m, max(max(down, up), max(left, right)));
-            if (hi - lo < max(spreadFloor, hi * spreadShare))
-            {
-                finalColor = vec4(c, 1.0);
-                return;
-            }
-            vec3 cDownLeft = at(p + ivec2(-1, -1)), cDownRight = at(p + ivec2(1, -1));
-            vec3 cUpLeft = at(p + ivec2(-1, 1)), cUpRight = at(p + ivec2(1, 1));
-            float downLeft = m + down + left + dot(cDownLeft, lumaWeights);
-            float downRight = m + down + right + dot(cDownRight, lumaWeights);
-            float upLeft = m + up + left + dot(cUpLeft, lumaWeights);
-            float upRight = m + up + right + dot(cUpRight, lumaWeights);
-            // Perpendicular to the gradient, stretched until its shorter side is about one texel, then a quarter
-            // of that (at most a texel each way) as the reach of the two reads.
-            vec2 along = 0.25 * vec2((upLeft + upRight) - (downLeft + downRight), (downLeft + upLeft) - (downRight + upRight));
-            along *= 1.0 / (min(abs(along.x), abs(along.y)) + directionFloor);
-            vec2 d = clamp(along * 0.25, vec2(-1.0), vec2(1.0));
-            vec2 t = abs(d);
-            bool ahead = d.x > 0.0, above = d.y > 0.0;
-            vec3 side = ahead ? cRight : cLeft, backSide = ahead ? cLeft : cRight;
-            vec3 row = above ? cUp : cDown, backRow = above ? cDown : cUp;
-            vec3 corner = ahead ? (above ? cUpRight : cDownRight) : (above ? cUpLeft : cDownLeft);
-            vec3 backCorner = ahead ? (above ? cDownLeft : cUpLeft) : (above ? cDownRight : cUpRight);
-            vec3 forward = mix(mix(c, side, t.x), mix(row, corner, t.x), t.y);
-            vec3 backward = mix(mix(c, backSide, t.x), mix(backRow, backCorner, t.x), t.y);
-            finalColor = vec4(0.5 * (forward + backward), 1.0);
+            // A mask, not a branch: a software renderer runs both sides of a branch for a block of pixels anyway.
+            float onEdge = step(max(spreadFloor, hi * spreadShare), hi - lo);
+            // The edge runs across the gradient: a vertical change blends sideways, a sideways change vertically.
+            vec2 across = abs(vec2(up - down, right - left));
+            vec2 along = across * (onEdge * blend * 0.5 / (across.x + across.y + directionFloor));
+            vec3 towardsRow = cLeft + cRight - 2.0 * c, towardsColumn = cUp + cDown - 2.0 * c;
+            finalColor = vec4(c + along.x * towardsRow + along.y * towardsColumn, 1.0);
         }
         """;
 
