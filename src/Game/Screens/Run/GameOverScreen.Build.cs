@@ -87,14 +87,16 @@ public sealed partial class GameOverScreen
         return (name, value, coins);
     }
 
-    // The quest banner of the screen: made so the screen is whole, parked left of the view and never shown. The game
-    // has no quests to show in it.
+    // The panel's place from the top edge: the strip above the score, where it covers none of the summary.
+    const float MilestoneY = -64;
+
+    // The quest panel: parked left of the view, shown as it slides in once the summary has landed.
     void CreateMilestonePanel(GUIBaseClass bc, SkinManager s, Font? f0, Font? f1)
     {
         var root = gameOverScreen!;
-        MilestoneBase = bc.CreateSprite("MilestoneBase", root, alignment.MiddleStretch, new Vec2(0, 125), new Vec3(-2000, 100, 0), s.orange);
-        milestoneBaseDummy = Marker(bc, s, "MilestoneBaseDummy", new Vec3(0, 100, 0));
-        milestoneStartDummy = Marker(bc, s, "MilestoneBaseStartDummy", new Vec3(-1500, 100, 0));
+        MilestoneBase = bc.CreateSprite("MilestoneBase", root, alignment.TopStretch, new Vec2(0, 125), new Vec3(-2000, MilestoneY, 0), s.orange);
+        milestoneBaseDummy = Marker(bc, s, "MilestoneBaseDummy", new Vec3(0, MilestoneY, 0));
+        milestoneStartDummy = Marker(bc, s, "MilestoneBaseStartDummy", new Vec3(-1500, MilestoneY, 0));
 
         var leftBase = bc.CreateSprite("MilestoneLeftYellowBase", MilestoneBase, alignment.MiddleLeft, new Vec2(300, 125), new Vec3(150, 0, 0), s.yellow);
         bc.CreateSprite("MilestoneLowerTransBase", MilestoneBase, alignment.BottomStretch, new Vec2(0, 30), new Vec3(0, 15, 0), s.semi);
@@ -103,15 +105,17 @@ public sealed partial class GameOverScreen
         bc.CreateImage("Tick", leftBase, s.blackArrow, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-20, 0, 0));
         rewardTitle = bc.CreateText("Reward", rightBase, f1, alignment.TopCenter, new Vec2(260, 50), new Vec3(0, -30, 0), textalign.Middle, 28, s.white);
         tickIcon = bc.CreateImage("Tick", MilestoneBase, s.missionComplete, alignment.MiddleCenter, new Vec2(60, 60), new Vec3(-260, 0, 0));
-        goMilestoneQuestText = bc.CreateText("Get 5 close calls", MilestoneBase, f1, alignment.MiddleCenter, new Vec2(420, 60), new Vec3(0, 15, 0), textalign.Middle, 32, s.white);
-        goMilestoneStatusText = bc.CreateText("Complete 2/5", MilestoneBase, f0, alignment.MiddleCenter, new Vec2(420, 40), new Vec3(0, -30, 0), textalign.Middle, 26, s.white);
+        // One line, shrunk for the longer quests, so it stays clear of the progress line under it.
+        goMilestoneQuestText = ShrinkToFit(bc.CreateText("Get 5 close calls", MilestoneBase, f1, alignment.MiddleCenter, new Vec2(420, 40), new Vec3(0, 20, 0), textalign.Middle, 32, s.white), 18);
+        goMilestoneQuestText.GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
+        goMilestoneStatusText = bc.CreateText("Complete 2/5", MilestoneBase, f0, alignment.MiddleCenter, new Vec2(420, 40), new Vec3(0, -18, 0), textalign.Middle, 26, s.white);
         goMilestoneRewardText = bc.CreateText("1000", rightBase, f1, alignment.MiddleCenter, new Vec2(160, 50), new Vec3(-20, -15, 0), textalign.Right, 34, s.yellow);
         coinsIconOnReward = bc.CreateImage("Coins", rightBase, s.coins, alignment.MiddleCenter, new Vec2(35, 35), new Vec3(85, -15, 0));
     }
 
     SceneObject Marker(GUIBaseClass bc, SkinManager s, string name, Vec3 position)
     {
-        var marker = bc.CreateSprite(name, gameOverScreen!, alignment.MiddleStretch, new Vec2(0, 125), position, s.trans);
+        var marker = bc.CreateSprite(name, gameOverScreen!, alignment.TopStretch, new Vec2(0, 125), position, s.trans);
         marker.GetComponent<UiImage>()!.raycastTarget = false;
         return marker;
     }

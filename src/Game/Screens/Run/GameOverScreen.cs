@@ -169,6 +169,7 @@ public sealed partial class GameOverScreen
         if (MilestoneBase == null || milestoneStartDummy == null) return;
         MilestoneBase.transform.position = milestoneStartDummy.transform.position;
         MilestoneBase.GetComponent<UiImage>()!.color = GUIBaseClass.To8Bit(skin!.orange);
+        MilestoneBase.SetActive(false);
     }
 
     /// <summary>Shows or hides the three buttons together.</summary>
@@ -184,6 +185,7 @@ public sealed partial class GameOverScreen
     {
         SetButtons(true);
         if (MilestoneBase == null || milestoneBaseDummy == null) return;
+        MilestoneBase.SetActive(true);
         Tweens.MoveAxis(MilestoneBase.transform, 0, milestoneBaseDummy.transform.position.x, 0.5f).SetEase(Ease.EaseOutBack).SetUnscaled();
     }
 

@@ -32,8 +32,10 @@ public sealed class QuestRunTests
         Assert.Equal("Completed!", TextOf(f.GameOver.goMilestoneStatusText));
         Assert.Equal("1000", TextOf(f.GameOver.goMilestoneRewardText));
         Assert.Contains(f.Logs.Infos, l => l.Contains("quest 0 done for 1000", StringComparison.Ordinal));
-        // The panel slides in from its start marker once the summary has landed.
+        // The panel slides in from its start marker once the summary has landed (the text-fit walk checks that it
+        // covers no text there).
         Assert.True(f.Host.RunUntil(() => MathF.Abs(f.GameOver.MilestoneBase!.transform.position.x - f.GameOver.milestoneBaseDummy!.transform.position.x) < 1f, 2f));
+        Assert.True(f.GameOver.MilestoneBase!.activeInHierarchy, "the panel shows once it has slid in");
 
         // The next run asks for the next quest and pays nothing more for the first.
         f.Press(f.GameOver.goReplayButton);
