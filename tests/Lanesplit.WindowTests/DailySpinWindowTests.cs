@@ -50,16 +50,8 @@ public class DailySpinWindowTests : IClassFixture<XvfbDisplay>
         }
     }
 
-    GameProcess Launch(TempDir data, string name, out TraceFile trace, out XInput input)
-    {
-        trace = new TraceFile(Path.Combine(data.Path, $"trace-{name}.jsonl"));
-        var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path);
-        input = new XInput(x);
-        trace.WaitForScreen("HomeScreen", Step, game);
-        input.FindWindow(Step);
-        Thread.Sleep(500);
-        return game;
-    }
+    GameProcess Launch(TempDir data, string name, out TraceFile trace, out XInput input) =>
+        PersistenceTests.LaunchAtHome(x, data, name, out trace, out input);
 
     static void SpinOnce(XInput input)
     {

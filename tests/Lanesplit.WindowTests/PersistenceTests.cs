@@ -112,7 +112,11 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         }
     }
 
-    GameProcess Launch(TempDir data, string name, out TraceFile trace, out XInput input)
+    GameProcess Launch(TempDir data, string name, out TraceFile trace, out XInput input) =>
+        LaunchAtHome(x, data, name, out trace, out input);
+
+    /// <summary>Starts the game on the save in <paramref name="data"/> with a trace of its own and waits for home.</summary>
+    internal static GameProcess LaunchAtHome(XvfbDisplay x, TempDir data, string name, out TraceFile trace, out XInput input)
     {
         trace = new TraceFile(Path.Combine(data.Path, $"trace-{name}.jsonl"));
         var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path);
