@@ -12,7 +12,7 @@ public class BikeUpgradeWindowTests : IClassFixture<XvfbDisplay>
 
     // Places in canvas units of the 1280×800 reference (origin at the centre, y up).
     const float WatchVideoX = -515, WatchVideoY = 370, OkX = 0, OkY = -125, PlayX = 440, PlayY = -350;
-    const float ConfirmYesX = 200, ConfirmYesY = -85, QuitYesX = 175, QuitYesY = -250;
+    const float ConfirmYesX = 200, ConfirmYesY = -85;
     // The upgrade button stands 160 in from the canvas's left edge, 240 down from its top.
     const float UpgradeFromLeft = 160, UpgradeFromTop = 240;
 
@@ -24,13 +24,8 @@ public class BikeUpgradeWindowTests : IClassFixture<XvfbDisplay>
         x.Require("xdotool");
         using var data = new TempDir();
 
-        var trace = new TraceFile(Path.Combine(data.Path, "trace-first.jsonl"));
-        using (var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path))
+        using (var game = PersistenceTests.LaunchAtHome(x, data, "first", out var trace, out var input))
         {
-            var input = new XInput(x);
-            trace.WaitForScreen("HomeScreen", Step, game);
-            input.FindWindow(Step);
-            Thread.Sleep(500);
             input.ClickCanvas(WatchVideoX, WatchVideoY);
             trace.WaitForScreen("SponsorBreak", Step, game);
             trace.WaitForScreen("DialoguBox", Step, game);
@@ -46,18 +41,13 @@ public class BikeUpgradeWindowTests : IClassFixture<XvfbDisplay>
             trace.WaitForScreen("GarageScreen", Step, game);
             input.Key("Escape");
             trace.WaitForScreen("HomeScreen", Step, game);
-            input.Key("Escape");
-            trace.WaitForScreen("Confirm", Step, game);
-            input.ClickCanvas(QuitYesX, QuitYesY);
-            Assert.Equal(0, game.WaitForExit(Step));
+            PersistenceTests.Quit(trace, input, game);
         }
         var saved = PersistenceTests.Save.Read(data.Path);
         Assert.Equal((Reward - LevelOnePrice, '1'), (saved.Coins, saved.BikeZeroLevel));
 
-        trace = new TraceFile(Path.Combine(data.Path, "trace-second.jsonl"));
-        using (var game = new GameProcess(["--trace", trace.Path, "--seed", "5"], x.Display, data.Path))
+        using (var game = PersistenceTests.LaunchAtHome(x, data, "second", out var trace, out var input))
         {
-            var input = new XInput(x);
             WholeRunTests.StartCountryOneWay(trace, input, game);
             input.KeyDown("Up");
             try

@@ -13,7 +13,7 @@ public class DailySpinWindowTests : IClassFixture<XvfbDisplay>
     static readonly TimeSpan SpinAndMore = TimeSpan.FromSeconds(HomeScreen.SpinSeconds + 3);
 
     // Places in canvas units of the 1280×800 reference: the footer's "Daily Spin", the wheel's "Spin", the quit box's YES.
-    const float DailySpinX = 0, DailySpinY = -350, WheelSpinX = 0, WheelSpinY = -330, QuitYesX = 175, QuitYesY = -250;
+    const float DailySpinX = 0, DailySpinY = -350, WheelSpinX = 0, WheelSpinY = -330;
 
     [SkippableFact]
     public void The_wheel_pays_one_prize_and_neither_a_second_spin_nor_a_relaunch_the_same_day_pays_again()
@@ -32,7 +32,7 @@ public class DailySpinWindowTests : IClassFixture<XvfbDisplay>
             Thread.Sleep(SpinAndMore);
             Assert.Equal(prize, CoinsOnceAbove(prize, trace, game, TimeSpan.FromSeconds(2)));
             input.Key("Escape"); // closes the wheel
-            Quit(trace, input, game);
+            PersistenceTests.Quit(trace, input, game);
         }
         var paid = File.ReadAllLines(Path.Combine(data.Path, "lanesplit.log")).Where(l => l.Contains("daily spin,", StringComparison.Ordinal)).ToList();
         Assert.Single(paid);
@@ -46,7 +46,7 @@ public class DailySpinWindowTests : IClassFixture<XvfbDisplay>
             // Only a launch that crossed midnight may pay a second time.
             if (DateTime.Now.Day == day) Assert.Equal(prize, CoinsOnceAbove(prize, trace, game, TimeSpan.FromSeconds(2)));
             input.Key("Escape");
-            Quit(trace, input, game);
+            PersistenceTests.Quit(trace, input, game);
         }
     }
 
@@ -58,14 +58,6 @@ public class DailySpinWindowTests : IClassFixture<XvfbDisplay>
         input.ClickCanvas(DailySpinX, DailySpinY);
         Thread.Sleep(300);
         input.ClickCanvas(WheelSpinX, WheelSpinY);
-    }
-
-    static void Quit(TraceFile trace, XInput input, GameProcess game)
-    {
-        input.Key("Escape");
-        trace.WaitForScreen("Confirm", Step, game);
-        input.ClickCanvas(QuitYesX, QuitYesY);
-        Assert.Equal(0, game.WaitForExit(Step));
     }
 
     /// <summary>The trace's balance as soon as it reads more than <paramref name="floor"/>; the last one read when it never does.</summary>

@@ -30,7 +30,7 @@ public class FirstRunProgressionTests : IClassFixture<XvfbDisplay>
 
     // Places in canvas units of the 1280×800 reference (origin at the centre, y up).
     const float PlayX = 440, PlayY = -350, ReviveYesX = 200, ReviveNoX = -200, BoxButtonY = -85;
-    const float ConfirmYesX = 200, ConfirmYesY = -85, QuitYesX = 175, QuitYesY = -250;
+    const float ConfirmYesX = 200, ConfirmYesY = -85;
     // From the canvas's corners: the game over's Home button, the garage's Upgrade button.
     const float HomeFromLeft = 325, HomeFromBottom = 100, UpgradeFromLeft = 160, UpgradeFromTop = 240;
 
@@ -70,10 +70,7 @@ public class FirstRunProgressionTests : IClassFixture<XvfbDisplay>
 
         input.Key("Escape");
         trace.WaitForScreen("HomeScreen", Step, game);
-        input.Key("Escape");
-        trace.WaitForScreen("Confirm", Step, game);
-        input.ClickCanvas(QuitYesX, QuitYesY);
-        Assert.Equal(0, game.WaitForExit(Step));
+        PersistenceTests.Quit(trace, input, game);
         // The save is read once the game has let go of it.
         var saved = PersistenceTests.Save.Read(data.Path);
         Assert.Equal((balance - LevelOnePrice, 1, '1'), (saved.Coins, saved.CurrentQuest, saved.BikeZeroLevel));

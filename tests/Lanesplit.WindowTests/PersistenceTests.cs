@@ -169,7 +169,8 @@ public class PersistenceTests : IClassFixture<XvfbDisplay>
         trace.WaitForScreen("GarageScreen", Step, game);
     }
 
-    static void Quit(TraceFile trace, XInput input, GameProcess game)
+    /// <summary>From the home screen: Escape, YES in the quit box, and the game exits cleanly.</summary>
+    internal static void Quit(TraceFile trace, XInput input, GameProcess game)
     {
         input.Key("Escape");
         trace.WaitForScreen("Confirm", Step, game);
