@@ -113,6 +113,13 @@ public sealed partial class GUIBaseClass
         return element;
     }
 
+    /// <summary>Keeps the text of <paramref name="element"/> on one line, never broken between words; returns the element.</summary>
+    public static SceneObject OneLine(SceneObject element)
+    {
+        element.GetComponent<UiText>()!.wordWrap = false;
+        return element;
+    }
+
     /// <summary>Shows <paramref name="sprite"/> in the image of <paramref name="element"/> (a sprite, button or image).</summary>
     public static void SetSprite(SceneObject element, Sprite? sprite) => element.GetComponent<UiImage>()!.sprite = sprite;
 

@@ -46,7 +46,7 @@ public sealed partial class ControlsScreen
             for (int slot = 0; slot < InputBindings.KeySlots; slot++)
                 keyButtons[a][slot] = KeyButton(row, $"{action}Key{slot + 1}", slot == 0 ? FirstKeyX : SecondKeyX);
             padTexts[a] = bc.CreateText("", row, f0, alignment.MiddleCenter, new Vec2(340, 50), new Vec3(PadX, 0, 0), textalign.Middle, 26, s.yellow);
-            padTexts[a].GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
+            OneLine(padTexts[a]);
         }
 
         ctrlBackButton = bc.CreateButton("ctrlBackButton", box, alignment.BottomLeft, new Vec2(250, 80), new Vec3(175, 60, 0), s.white);
@@ -55,8 +55,7 @@ public sealed partial class ControlsScreen
 
         ctrlResetButton = bc.CreateButton("ctrlResetButton", box, alignment.BottomRight, new Vec2(380, 80), new Vec3(-240, 60, 0), s.white);
         SetSprite(ctrlResetButton, s.grad2);
-        bc.CreateText("Reset to defaults", ctrlResetButton, f1, size: new Vec2(360, 60), position: Vec3.zero, fontSize: 36, color: s.black)
-            .GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
+        OneLine(bc.CreateText("Reset to defaults", ctrlResetButton, f1, size: new Vec2(360, 60), position: Vec3.zero, fontSize: 36, color: s.black));
 
         ShowKeys();
         controlsScreen.transform.localPosition = Vec3.zero;
@@ -72,8 +71,7 @@ public sealed partial class ControlsScreen
         var bc = GuiBaseClass!;
         var button = bc.CreateButton(name, row, alignment.MiddleCenter, KeySize, new Vec3(x, 0, 0), skin!.white);
         SetSprite(button, skin.grad6);
-        bc.CreateText("", button, skin.Font0, alignment.MiddleCenter, KeySize, Vec3.zero, textalign.Middle, 30, skin.black)
-            .GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
+        OneLine(bc.CreateText("", button, skin.Font0, alignment.MiddleCenter, KeySize, Vec3.zero, textalign.Middle, 30, skin.black));
         return button;
     }
 }

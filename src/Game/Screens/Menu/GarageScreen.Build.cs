@@ -48,10 +48,10 @@ public sealed partial class GarageScreen
         // The bike's name and class above its bars, left of the bike, in the column the bars' labels start.
         gsBikeName = ShrinkToFit(bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(425, 40), new Vec3(237.5f, -80, 0),
             textalign.Left, 34, s.white), 20);
-        gsBikeName.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsBikeName);
         gsBikeClass = ShrinkToFit(bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(425, 30), new Vec3(237.5f, -104, 0),
             textalign.Left, 20, s.yellow), 14);
-        gsBikeClass.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsBikeClass);
 
         (gsTopSpeedMax, gsTopSpeedMin) = StatBar("TopSpeedBase", "TopSpeedMax", "TopSpeedMin", "Top Speed", -125);
         (gsHandlingMax, gsHandlingMin) = StatBar("HandlingBase", "HandlingMax", "HandlingMin", "Handling", -155);
@@ -75,7 +75,7 @@ public sealed partial class GarageScreen
         gsUnlockButton = bc.CreateButton("UnlockButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-125, 0, 0), s.white);
         SetSprite(gsUnlockButton, s.grad3);
         var unlockLabel = ShrinkToFit(bc.CreateText("Unlock Now", gsUnlockButton, f1, alignment.MiddleCenter, new Vec2(220, 100), Vec3.zero, textalign.Middle, 42, s.white), 28);
-        unlockLabel.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(unlockLabel);
 
         gsSelectButton = bc.CreateButton("SelectButton", footer, alignment.MiddleRight, new Vec2(250, 100), new Vec3(-150, 0, 0), s.white);
         SetSprite(gsSelectButton, s.grad3);
@@ -86,7 +86,7 @@ public sealed partial class GarageScreen
         // shrunk to its box.
         gsLockedText = ShrinkToFit(bc.CreateText("Locked", footer, f1, alignment.MiddleCenter, new Vec2(200, 100), new Vec3(-210, 0, 0),
             textalign.Middle, 80, s.yellow), 40);
-        gsLockedText.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsLockedText);
         unlockCostBase = bc.CreateSprite("CoinImage", gsUnlockCost, alignment.MiddleRight, new Vec2(30, 30), new Vec3(-150, 0, 0));
         SetSprite(unlockCostBase, s.coins);
 
@@ -104,14 +104,14 @@ public sealed partial class GarageScreen
         SetSprite(gsUpgradeButton, s.grad3);
         gsUpgradeText = ShrinkToFit(bc.CreateText("Upgrade", gsUpgradeButton, f1, alignment.MiddleLeft, new Vec2(140, 60),
             new Vec3(82, 0, 0), textalign.Middle, 30, s.white), 18);
-        gsUpgradeText.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsUpgradeText);
         gsUpgradeCost = ShrinkToFit(bc.CreateText("", gsUpgradeButton, f1, alignment.MiddleRight, new Vec2(80, 60),
             new Vec3(-80, 0, 0), textalign.Right, 26, s.yellow), 16);
-        gsUpgradeCost.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsUpgradeCost);
         gsUpgradeCoin = bc.CreateSprite("CoinImage", gsUpgradeButton, alignment.MiddleRight, new Vec2(26, 26), new Vec3(-22, 0, 0));
         SetSprite(gsUpgradeCoin, s.coins);
         gsUpgradeLevel = bc.CreateText("", root, f1, alignment.TopLeft, new Vec2(140, 64), new Vec3(375, -240, 0), textalign.Left, 24, s.white);
-        gsUpgradeLevel.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(gsUpgradeLevel);
     }
 
     // A translucent base with the upgrade-2 bar and, above it, the bar of the level in use; both shrink to the left.
@@ -129,7 +129,7 @@ public sealed partial class GarageScreen
         var text = ShrinkToFit(bc.CreateText(label, barBase, s.Font1, alignment.MiddleLeft, new Vec2(115, 60), new Vec3(-67.5f, 0, 0),
             textalign.Left, 25, s.white), 16);
         // Broken over two lines, "Top Speed" would run into the label of the next bar.
-        text.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(text);
         return (max, min);
     }
 }

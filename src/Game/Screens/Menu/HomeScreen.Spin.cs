@@ -44,7 +44,7 @@ public sealed partial class HomeScreen
         SetSprite(bc.CreateSprite("SpinIcon", hsSpinButton, alignment.MiddleLeft, new Vec2(56, 56), new Vec3(40, 0, 0)), s.spinWheel);
         hsSpinText = ShrinkToFit(bc.CreateText(SpinReadyLabel, hsSpinButton, s.Font1, alignment.MiddleLeft, new Vec2(236, 70),
             new Vec3(192, 0, 0), textalign.Middle, 30, s.white), 16);
-        hsSpinText.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(hsSpinText);
     }
 
     void CreateSpinPanel()
@@ -86,7 +86,7 @@ public sealed partial class HomeScreen
         SetSprite(hsWheelSpinButton, s.grad3);
         hsWheelSpinText = ShrinkToFit(bc.CreateText("Spin", hsWheelSpinButton, f1, alignment.MiddleCenter, new Vec2(240, 80), Vec3.zero,
             textalign.Middle, 45, s.white), 16);
-        hsWheelSpinText.GetComponent<UiText>()!.wordWrap = false;
+        OneLine(hsWheelSpinText);
         hsWheelClose = bc.CreateButton("WheelCloseButton", hsSpinPanel, alignment.BottomRight, new Vec2(220, 90), new Vec3(-140, 70, 0), s.white);
         SetSprite(hsWheelClose, s.grad1);
         bc.CreateText("Close", hsWheelClose, f1, alignment.MiddleCenter, new Vec2(200, 80), Vec3.zero, textalign.Middle, 40, s.white);
@@ -174,11 +174,11 @@ public sealed partial class HomeScreen
         if (second == shownSecond) return;
         shownSecond = second;
         bool ready = Spin.IsReady(now);
-        string label = ready ? SpinReadyLabel : "Next spin " + Countdown(Spin.ReadyAt(now) - now);
-        MenuParts.SetText(hsSpinText, label);
+        string wait = ready ? "" : Countdown(Spin.ReadyAt(now) - now);
+        MenuParts.SetText(hsSpinText, ready ? SpinReadyLabel : "Next spin " + wait);
         if (WheelTurning) return;
         hsWheelSpinButton!.GetComponent<UiButton>()!.Interactable = ready;
-        MenuParts.SetText(hsWheelSpinText, ready ? "Spin" : "Next " + Countdown(Spin.ReadyAt(now) - now));
+        MenuParts.SetText(hsWheelSpinText, ready ? "Spin" : "Next " + wait);
     }
 
     /// <summary>"05:12:33", or with the days in front when the wait is longer than a day ("3d 05:12:33").</summary>

@@ -77,6 +77,7 @@ public sealed partial class SettingScreen
         SetSprite(row, s.grad4);
         var leftHand = Arrow(leftHandName, row, LeftArrowAt, mirrored: true);
         var text = bc.CreateText(value, row, s.Font0, alignment.MiddleCenter, new Vec2(300, 50), new Vec3(150, 0, 0), textalign.Middle, 40, s.blue);
+        // "Accelerometer" is wider than its box at this size; broken over two lines it would read "Acceleromet" / "er".
         OneLine(text);
         var rightHand = Arrow(rightHandName, row, RightArrowAt, mirrored: false);
         bool longLabel = label.Length > 12;
@@ -95,8 +96,4 @@ public sealed partial class SettingScreen
         if (mirrored) arrow.transform.localScale = Mirrored;
         return arrow;
     }
-
-    // At this size "Accelerometer" and "Rate Us" are wider than their boxes; broken over two lines they would read
-    // "Acceleromet" / "er", so they run on one line, centred over their box.
-    static void OneLine(SceneObject text) => text.GetComponent<UiText>()!.wordWrap = false;
 }

@@ -107,7 +107,7 @@ public sealed partial class GameOverScreen
         tickIcon = bc.CreateImage("Tick", MilestoneBase, s.missionComplete, alignment.MiddleCenter, new Vec2(60, 60), new Vec3(-260, 0, 0));
         // One line, shrunk for the longer quests, so it stays clear of the progress line under it.
         goMilestoneQuestText = ShrinkToFit(bc.CreateText("Get 5 close calls", MilestoneBase, f1, alignment.MiddleCenter, new Vec2(420, 40), new Vec3(0, 20, 0), textalign.Middle, 32, s.white), 18);
-        goMilestoneQuestText.GetComponent<Lanesplit.Platform.Ui.UiText>()!.wordWrap = false;
+        OneLine(goMilestoneQuestText);
         goMilestoneStatusText = bc.CreateText("Complete 2/5", MilestoneBase, f0, alignment.MiddleCenter, new Vec2(420, 40), new Vec3(0, -18, 0), textalign.Middle, 26, s.white);
         goMilestoneRewardText = bc.CreateText("1000", rightBase, f1, alignment.MiddleCenter, new Vec2(160, 50), new Vec3(-20, -15, 0), textalign.Right, 34, s.yellow);
         coinsIconOnReward = bc.CreateImage("Coins", rightBase, s.coins, alignment.MiddleCenter, new Vec2(35, 35), new Vec3(85, -15, 0));

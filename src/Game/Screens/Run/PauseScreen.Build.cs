@@ -63,9 +63,6 @@ public sealed partial class PauseScreen
         pauseScreen.transform.localScale = Vec3.one;
     }
 
-    // A button's word is never broken across lines, whatever the face it is drawn in.
-    static void OneLine(SceneObject label) => label.GetComponent<UiText>()!.wordWrap = false;
-
     SceneObject Arrow(GUIBaseClass bc, string name, SceneObject row, float x, bool mirrored)
     {
         var arrow = bc.CreateButton(name, row, alignment.MiddleCenter, new Vec2(50, 50), new Vec3(x, 0, 0), skin!.white);
