@@ -18,7 +18,7 @@ public sealed partial class GarageScreen
         ConfirmCarUpgrade = (int)ConfirmationScreen.Type.carUpgrade;
 
     Action<SceneObject>? clickHandler;
-    Action<bool>? purchaseVideoResult, freeCoinsVideoResult;
+    Action<bool>? videoResult;
 
     protected override void OnEnable() => GUIBaseClass.onButtonClickListener.Add(clickHandler ??= ButtonClickListener);
     protected override void OnDisable() => GUIBaseClass.onButtonClickListener.Remove(clickHandler ??= ButtonClickListener);
@@ -72,7 +72,7 @@ public sealed partial class GarageScreen
         if (!preferences.Wallet.TrySpend(NextUpgradeCost(), $"bike {bike} upgrade to level {level}",
                 () => preferences.SetCarUpgradeType(bike, level)))
         {
-            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
             return;
         }
         currUpgrade = level;
@@ -132,7 +132,7 @@ public sealed partial class GarageScreen
 
     /// <summary>"+1000": a rewarded video worth 1000 coins.</summary>
     public void onFreeCoinsButtonClicked() =>
-        MenuParts.OfferFreeCoins(preferences, freeCoinsVideoResult ??= CreditVideoReward);
+        MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
 
     /// <summary>
     /// Buys the bike on show when the balance covers its price; otherwise plays a rewarded video worth 1000 coins and
@@ -143,7 +143,7 @@ public sealed partial class GarageScreen
         int bike = currCarIndex;
         if (!preferences.Wallet.TrySpend(Price(bike), $"bike {bike}", () => preferences.SetCarUnlockState(bike, true)))
         {
-            MenuParts.OfferFreeCoins(preferences, purchaseVideoResult ??= CreditVideoReward);
+            MenuParts.OfferFreeCoins(preferences, videoResult ??= CreditVideoReward);
             return;
         }
         UpdateCounter();
