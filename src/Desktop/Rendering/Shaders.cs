@@ -74,7 +74,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds. It lies on
+    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds (read from a
+    /// cube map of their noise, see <see cref="CloudCube"/>). It lies on
     /// the far plane (just inside it), so drawn after the world with the depth test it shades only what the world
     /// left uncovered.
     /// </summary>
@@ -102,26 +103,9 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform mat4 skyRotation;
         uniform float cloudAmount;
+        uniform samplerCube cloudNoise;   // the clouds' noise by turned direction, baked at load
 
         out vec4 finalColor;
-
-        float hash(vec3 p)
-        {
-            p = fract(p * 0.3183099 + vec3(0.71, 0.113, 0.419));
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-        }
-
-        float noise(vec3 x)
-        {
-            vec3 i = floor(x);
-            vec3 f = fract(x);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x),
-                           mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
-                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
-                           mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
-        }
 
         void main()
         {
@@ -132,8 +116,8 @@ internal static class Shaders
             sky = mix(sky, fogColor, clamp(-up * 6.0, 0.0, 1.0));
             if (cloudAmount > 0.0 && up > 0.0)
             {
-                vec3 r = (skyRotation * vec4(d, 0.0)).xyz * 3.0;
-                float n = noise(r) * 0.6 + noise(r * 2.1) * 0.3 + noise(r * 4.3) * 0.1;
+                // One level and no derivatives: the map has no mipmaps, and this read sits in a branch.
+                float n = textureLod(cloudNoise, (skyRotation * vec4(d, 0.0)).xyz, 0.0).r;
                 float cloud = smoothstep(0.55, 0.8, n) * cloudAmount * smoothstep(0.0, 0.25, up);
                 sky = mix(sky, vec3(1.0), cloud * 0.8);
             }

@@ -32,7 +32,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     RlMaterial worldMaterial, skyMaterial;
     RlMesh skyCube;
     WorldTarget? target;
-    bool loaded;
+    bool loaded, cloudsBaked;
     int unlitState = -1;
 
     // World shader locations, looked up once.
@@ -82,9 +82,38 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         worldMaterial.Shader = worldShader;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = skyShader;
+        LoadCloudNoise();
         skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
         loaded = true;
         return true;
+    }
+
+    /// <summary>
+    /// Bakes the clouds' noise into a cube map in the sky material's cube map slot, which DrawMesh binds and points
+    /// the shader's location for it at. Without it the sky still draws, cloudless, with a warning.
+    /// </summary>
+    void LoadCloudNoise()
+    {
+        var texels = CloudCube.Bake();
+        uint id;
+        fixed (float* data = texels)
+            id = Rlgl.LoadTextureCubemap(data, CloudCube.FaceSize, PixelFormat.UncompressedR32, 1);
+        if (id == 0)
+        {
+            log.Warning("the clouds' cube map could not be made; the sky draws without clouds");
+            cloudsBaked = false;
+            return;
+        }
+        skyMaterial.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Texture2D
+        {
+            Id = id,
+            Width = CloudCube.FaceSize,
+            Height = CloudCube.FaceSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR32,
+        };
+        skyShader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(skyShader, "cloudNoise");
+        cloudsBaked = true;
     }
 
     /// <summary>
@@ -210,7 +239,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         SetVec3(skyShader, locSkyFog, settings.fogColor);
         var rotation = settings.skybox?.GetMatrix(PlatformMaterial.SkyRotationProperty) ?? Matrix4x4.Identity;
         Raylib.SetShaderValueMatrix(skyShader, locSkyRotation, Matrix4x4.Transpose(rotation));
-        Raylib.SetShaderValue(skyShader, locCloudAmount, settings.cloudCover, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(skyShader, locCloudAmount, cloudsBaked ? settings.cloudCover : 0f, ShaderUniformDataType.Float);
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(settings.skybox?.color ?? Rgba.white);
         // Tested against the world's depth (the sky lies on the far plane) but never written.
         Rlgl.DisableDepthMask();
@@ -286,7 +315,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         target = null;
         meshes.Clear();
         Raylib.UnloadMesh(skyCube);
-        // Unloading a material unloads its (non-default) shader too.
+        // Unloading a material unloads its (non-default) shader and textures too, the clouds' cube map among them.
         Raylib.UnloadMaterial(worldMaterial);
         Raylib.UnloadMaterial(skyMaterial);
     }
