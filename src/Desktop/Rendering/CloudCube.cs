@@ -3,21 +3,36 @@ using System.Numerics;
 namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
-/// The clouds' noise, baked once into the six faces of a cube map so the sky's fragment stage reads one texel
-/// instead of summing three octaves of value noise a pixel. The noise is a function of the (turned) direction only,
-/// so the turning clouds stay a lookup: the shader turns its direction and samples. Faces follow the GL cube map
-/// order (+x, −x, +y, −y, +z, −z), each a square of rows from t = 0 up, as a vertical strip.
+/// The sky's cube and its clouds' noise, baked once into a texture laid over the cube's faces, so the sky's
+/// fragment stage reads one texel instead of summing three octaves of value noise a pixel. The noise is a function
+/// of direction only, and across a face of a cube around the eye the face's own coordinates interpolate exactly, so
+/// a plain 2D texture on the faces is the noise by direction (cheaper on a software renderer than a cube map
+/// read). The faces lie one above another in the texture; each face's texels run from edge to edge of it, so two
+/// faces meeting at an edge hold the same values there and filtered reads never reach a neighbouring face.
 /// </summary>
 internal static class CloudCube
 {
     /// <summary>
     /// Texels along a face's edge. At this size one texel spans a few pixels of a 1080p sky at the ride's field of
-    /// view, and the finest octave's cell about ten texels, so filtered reads stay as soft as the noise itself.
+    /// view and the finest octave's cell about ten texels, so filtered reads stay as soft as the noise itself.
     /// </summary>
     public const int FaceSize = 256;
 
+    public const int Faces = 6, VerticesPerFace = 4, IndicesPerFace = 6;
+
     /// <summary>How far the noise's lattice is stretched over a unit direction (the sky's coarsest octave).</summary>
     const float Scale = 3f;
+
+    /// <summary>Each face of the cube from −1 to 1: a corner and the two edges from it, spanned by (u, v) in [0, 1]².</summary>
+    static readonly (Vector3 corner, Vector3 u, Vector3 v)[] faces =
+    [
+        (new(1, -1, -1), new(0, 0, 2), new(0, 2, 0)),
+        (new(-1, -1, -1), new(0, 0, 2), new(0, 2, 0)),
+        (new(-1, 1, -1), new(2, 0, 0), new(0, 0, 2)),
+        (new(-1, -1, -1), new(2, 0, 0), new(0, 0, 2)),
+        (new(-1, -1, 1), new(2, 0, 0), new(0, 2, 0)),
+        (new(-1, -1, -1), new(2, 0, 0), new(0, 2, 0)),
+    ];
 
     /// <summary>The three octaves' sum at a direction of unit length, in [0, 1].</summary>
     public static float Noise(Vector3 direction)
@@ -26,43 +41,75 @@ internal static class CloudCube
         return ValueNoise(r) * 0.6f + ValueNoise(r * 2.1f) * 0.3f + ValueNoise(r * 4.3f) * 0.1f;
     }
 
-    /// <summary>The six faces' noise, <paramref name="size"/>² texels a face, faces one after another in cube map order.</summary>
-    public static float[] Bake(int size = FaceSize)
+    /// <summary>The point of <paramref name="face"/> at (<paramref name="u"/>, <paramref name="v"/>) of it.</summary>
+    public static Vector3 Point(int face, float u, float v)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
-        var texels = new float[6 * size * size];
+        var (corner, du, dv) = faces[face];
+        return corner + du * u + dv * v;
+    }
+
+    /// <summary>
+    /// Where (<paramref name="u"/>, <paramref name="v"/>) of <paramref name="face"/> lies in the texture of
+    /// <paramref name="size"/>-texel faces: a face's edges at its outer texels' centres.
+    /// </summary>
+    public static Vector2 TextureCoordinate(int face, float u, float v, int size) =>
+        new((0.5f + u * (size - 1)) / size, (face * size + 0.5f + v * (size - 1)) / (Faces * size));
+
+    /// <summary>
+    /// The noise texture, <paramref name="size"/> texels wide and six faces of <paramref name="size"/> rows high, as
+    /// bytes (0 to 255 for 0 to 1), rows from the first face's v = 0 up.
+    /// </summary>
+    public static byte[] Bake(int size = FaceSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        var texels = new byte[Faces * size * size];
+        float step = 1f / (size - 1);
         // One row a task: the rows are independent and a start-up wait is what this saves.
-        Parallel.For(0, 6 * size, row =>
+        Parallel.For(0, Faces * size, row =>
         {
-            int face = row / size, t = row % size;
-            int start = row * size;
+            int face = row / size;
+            float v = row % size * step;
             for (int s = 0; s < size; s++)
-                texels[start + s] = Noise(Vector3.Normalize(TexelDirection(face, s, t, size)));
+            {
+                float n = Noise(Vector3.Normalize(Point(face, s * step, v)));
+                texels[row * size + s] = (byte)MathF.Round(Math.Clamp(n, 0f, 1f) * 255f);
+            }
         });
         return texels;
     }
 
     /// <summary>
-    /// The direction through the centre of texel (<paramref name="s"/>, <paramref name="t"/>) of
-    /// <paramref name="face"/>: the inverse of the GL rule that picks a face by the direction's largest axis and
-    /// reads its other two axes, divided by that one, as the face's coordinates.
+    /// The cube's corners, four a face (u, v at (0, 0), (1, 0), (0, 1), (1, 1)), as x, y, z triples; their texture
+    /// coordinates for <paramref name="size"/>-texel faces as u, v pairs; and two triangles a face.
     /// </summary>
-    public static Vector3 TexelDirection(int face, int s, int t, int size)
+    public static void Mesh(int size, Span<float> positions, Span<float> textureCoordinates, Span<ushort> indices)
     {
-        float sc = 2f * (s + 0.5f) / size - 1f, tc = 2f * (t + 0.5f) / size - 1f;
-        return face switch
+        for (int face = 0; face < Faces; face++)
         {
-            0 => new Vector3(1f, -tc, -sc),
-            1 => new Vector3(-1f, -tc, sc),
-            2 => new Vector3(sc, 1f, tc),
-            3 => new Vector3(sc, -1f, -tc),
-            4 => new Vector3(sc, -tc, 1f),
-            5 => new Vector3(-sc, -tc, -1f),
-            _ => throw new ArgumentOutOfRangeException(nameof(face), face, "a cube has faces 0 to 5"),
-        };
+            for (int k = 0; k < VerticesPerFace; k++)
+            {
+                int vertex = face * VerticesPerFace + k;
+                float u = k & 1, v = k >> 1;
+                var p = Point(face, u, v);
+                positions[vertex * 3] = p.X;
+                positions[vertex * 3 + 1] = p.Y;
+                positions[vertex * 3 + 2] = p.Z;
+                var uv = TextureCoordinate(face, u, v, size);
+                textureCoordinates[vertex * 2] = uv.X;
+                textureCoordinates[vertex * 2 + 1] = uv.Y;
+            }
+            int first = face * VerticesPerFace, at = face * IndicesPerFace;
+            // The sky is drawn from inside with culling off, so the winding is free.
+            indices[at] = (ushort)first;
+            indices[at + 1] = (ushort)(first + 1);
+            indices[at + 2] = (ushort)(first + 2);
+            indices[at + 3] = (ushort)(first + 2);
+            indices[at + 4] = (ushort)(first + 1);
+            indices[at + 5] = (ushort)(first + 3);
+        }
     }
 
-    // The lattice hash and its smooth blend, in the same single-precision steps a shader takes.
+    // The lattice hash and its smooth blend, in the same single-precision steps the sky's shader took.
     static float Hash(float x, float y, float z)
     {
         x = Fract(x * 0.3183099f + 0.71f) * 17f;

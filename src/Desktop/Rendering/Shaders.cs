@@ -74,20 +74,24 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds (read from a
-    /// cube map of their noise, see <see cref="CloudCube"/>). It lies on
+    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds (their noise
+    /// baked over its faces, see <see cref="CloudCube"/>). It lies on
     /// the far plane (just inside it), so drawn after the world with the depth test it shades only what the world
     /// left uncovered.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        uniform mat4 matModel;   // turns the cube the other way to the clouds, so they turn with the sky's rotation
         out vec3 skyDirection;
+        out vec2 cloudCoordinate;
 
         void main()
         {
-            skyDirection = vertexPosition;
+            skyDirection = (matModel * vec4(vertexPosition, 0.0)).xyz;
+            cloudCoordinate = vertexTexCoord;
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
             gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
         }
@@ -96,14 +100,14 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec3 skyDirection;
+        in vec2 cloudCoordinate;
 
+        uniform sampler2D texture0;   // the clouds' noise over the cube's faces
         uniform vec4 colDiffuse;
         uniform vec3 skyHorizon;
         uniform vec3 skyTop;
         uniform vec3 fogColor;
-        uniform mat4 skyRotation;
         uniform float cloudAmount;
-        uniform samplerCube cloudNoise;   // the clouds' noise by turned direction, baked at load
 
         out vec4 finalColor;
 
@@ -116,8 +120,8 @@ internal static class Shaders
             sky = mix(sky, fogColor, clamp(-up * 6.0, 0.0, 1.0));
             if (cloudAmount > 0.0 && up > 0.0)
             {
-                // One level and no derivatives: the map has no mipmaps, and this read sits in a branch.
-                float n = textureLod(cloudNoise, (skyRotation * vec4(d, 0.0)).xyz, 0.0).r;
+                // One level and no derivatives: the texture has no mipmaps, and this read sits in a branch.
+                float n = textureLod(texture0, cloudCoordinate, 0.0).r;
                 float cloud = smoothstep(0.55, 0.8, n) * cloudAmount * smoothstep(0.0, 0.25, up);
                 sky = mix(sky, vec3(1.0), cloud * 0.8);
             }

@@ -38,7 +38,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     // World shader locations, looked up once.
     int locEye, locBendAhead, locBendRight, locBendCurvature, locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locUnlit;
     // Sky shader locations.
-    int locSkyHorizon, locSkyTop, locSkyFog, locSkyRotation, locCloudAmount;
+    int locSkyHorizon, locSkyTop, locSkyFog, locCloudAmount;
 
     public WorldRenderer(Log log)
     {
@@ -75,45 +75,64 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         locSkyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
         locSkyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
         locSkyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
-        locSkyRotation = Raylib.GetShaderLocation(skyShader, "skyRotation");
         locCloudAmount = Raylib.GetShaderLocation(skyShader, "cloudAmount");
 
         worldMaterial = Raylib.LoadMaterialDefault();
         worldMaterial.Shader = worldShader;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = skyShader;
+        skyCube = MakeSkyCube();
         LoadCloudNoise();
-        skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
         loaded = true;
         return true;
     }
 
+    /// <summary>The cube around the eye, its faces carrying their place in the clouds' texture.</summary>
+    static RlMesh MakeSkyCube()
+    {
+        const int vertices = CloudCube.Faces * CloudCube.VerticesPerFace, indices = CloudCube.Faces * CloudCube.IndicesPerFace;
+        // raylib owns these arrays from here on and frees them with the mesh.
+        var mesh = new RlMesh
+        {
+            VertexCount = vertices,
+            TriangleCount = indices / 3,
+            Vertices = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
+            TexCoords = (float*)Raylib.MemAlloc(vertices * 2 * sizeof(float)),
+            Indices = (ushort*)Raylib.MemAlloc(indices * sizeof(ushort)),
+        };
+        CloudCube.Mesh(CloudCube.FaceSize, new Span<float>(mesh.Vertices, vertices * 3),
+            new Span<float>(mesh.TexCoords, vertices * 2), new Span<ushort>(mesh.Indices, indices));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     /// <summary>
-    /// Bakes the clouds' noise into a cube map in the sky material's cube map slot, which DrawMesh binds and points
-    /// the shader's location for it at. Without it the sky still draws, cloudless, with a warning.
+    /// Bakes the clouds' noise into the sky material's albedo texture. Without it the sky still draws, cloudless,
+    /// with a warning.
     /// </summary>
     void LoadCloudNoise()
     {
         var texels = CloudCube.Bake();
         uint id;
-        fixed (float* data = texels)
-            id = Rlgl.LoadTextureCubemap(data, CloudCube.FaceSize, PixelFormat.UncompressedR32, 1);
-        if (id == 0)
+        fixed (byte* data = texels)
+            id = Rlgl.LoadTexture(data, CloudCube.FaceSize, CloudCube.Faces * CloudCube.FaceSize, PixelFormat.UncompressedGrayscale, 1);
+        cloudsBaked = id != 0;
+        if (!cloudsBaked)
         {
-            log.Warning("the clouds' cube map could not be made; the sky draws without clouds");
-            cloudsBaked = false;
+            log.Warning("the clouds' texture could not be made; the sky draws without clouds");
             return;
         }
-        skyMaterial.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Texture2D
+        var texture = new Texture2D
         {
             Id = id,
             Width = CloudCube.FaceSize,
-            Height = CloudCube.FaceSize,
+            Height = CloudCube.Faces * CloudCube.FaceSize,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR32,
+            Format = PixelFormat.UncompressedGrayscale,
         };
-        skyShader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib.GetShaderLocation(skyShader, "cloudNoise");
-        cloudsBaked = true;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     /// <summary>
@@ -238,13 +257,15 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         SetVec3(skyShader, locSkyTop, settings.skyTopColor);
         SetVec3(skyShader, locSkyFog, settings.fogColor);
         var rotation = settings.skybox?.GetMatrix(PlatformMaterial.SkyRotationProperty) ?? Matrix4x4.Identity;
-        Raylib.SetShaderValueMatrix(skyShader, locSkyRotation, Matrix4x4.Transpose(rotation));
         Raylib.SetShaderValue(skyShader, locCloudAmount, cloudsBaked ? settings.cloudCover : 0f, ShaderUniformDataType.Float);
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(settings.skybox?.color ?? Rgba.white);
         // Tested against the world's depth (the sky lies on the far plane) but never written.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(skyCube, skyMaterial, Matrix4x4.Identity);
+        // The clouds at a direction are the noise at that direction turned by the rotation, so the cube (which
+        // carries the unturned noise) is placed turned back: by the rotation's inverse, its transpose. In raylib's
+        // column order that transposes it once more.
+        Raylib.DrawMesh(skyCube, skyMaterial, rotation);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return 1;
