@@ -336,7 +336,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         target = null;
         meshes.Clear();
         Raylib.UnloadMesh(skyCube);
-        // Unloading a material unloads its (non-default) shader and textures too, the clouds' cube map among them.
+        // Unloading a material unloads its (non-default) shader and textures too, the clouds' texture among them.
         Raylib.UnloadMaterial(worldMaterial);
         Raylib.UnloadMaterial(skyMaterial);
     }
