@@ -9,7 +9,8 @@ namespace Lanesplit.Desktop.Rendering;
 /// The GPU copies of the rendering model's meshes, uploaded the first time each is drawn and kept by mesh id for as
 /// long as the mesh itself lives: pooled objects hidden for a while show again without a fresh upload, and a mesh
 /// nobody holds any more (a static group merged anew) is released once the garbage collector has taken it.
-/// raylib draws 16-bit indices, so a mesh of more than 65 535 vertices is uploaded as several parts.
+/// Each of a mesh's chunks is uploaded on its own, holding just the vertices its triangles use, so a chunk out of
+/// view costs nothing; raylib draws 16-bit indices, so a chunk of more than 65 535 vertices is uploaded as several parts.
 /// </summary>
 internal sealed unsafe class MeshCache
 {
@@ -18,7 +19,7 @@ internal sealed unsafe class MeshCache
 
     sealed class Entry
     {
-        public RlMesh[] parts = [];
+        public RlMesh[][] chunks = [];
         public WeakReference<PlatformMesh> mesh = null!;
     }
 
@@ -46,24 +47,38 @@ internal sealed unsafe class MeshCache
         evictions.Clear();
     }
 
-    /// <summary>The uploaded parts of <paramref name="mesh"/>, uploading it now if it is new.</summary>
-    public RlMesh[] Get(PlatformMesh mesh)
+    /// <summary>The uploaded parts of chunk <paramref name="chunk"/> of <paramref name="mesh"/>, uploading the mesh now if it is new.</summary>
+    public RlMesh[] Get(PlatformMesh mesh, int chunk)
     {
         if (!entries.TryGetValue(mesh.id, out var entry))
         {
-            entry = new Entry { parts = Upload(mesh), mesh = new WeakReference<PlatformMesh>(mesh) };
+            entry = new Entry { chunks = Upload(mesh), mesh = new WeakReference<PlatformMesh>(mesh) };
             entries.Add(mesh.id, entry);
         }
-        return entry.parts;
+        return entry.chunks[chunk];
     }
 
-    RlMesh[] Upload(PlatformMesh mesh)
+    RlMesh[][] Upload(PlatformMesh mesh)
     {
-        if (mesh.vertexCount <= MaxPartVertices) return [UploadPart(mesh, mesh.Indices, 0, mesh.Indices.Length)];
-        // Split by triangles, renumbering each part's vertices from 0.
-        var parts = new List<RlMesh>();
+        var chunks = mesh.Chunks;
+        // A mesh in one chunk keeps its own vertex numbering when it fits one part.
+        if (chunks.Length == 1 && mesh.vertexCount <= MaxPartVertices) return [[UploadPart(mesh, mesh.Indices, 0, mesh.Indices.Length)]];
+        var uploaded = new RlMesh[chunks.Length][];
         var map = new int[mesh.vertexCount];
-        var idx = mesh.Indices;
+        int parts = 0;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            uploaded[k] = UploadRenumbered(mesh, chunks[k].Indices, map);
+            parts += uploaded[k].Length;
+        }
+        log.Info($"mesh '{mesh.name}' ({mesh.vertexCount} vertices) uploaded in {chunks.Length} chunk(s), {parts} part(s)");
+        return uploaded;
+    }
+
+    // Split by triangles into parts of at most 65 535 vertices, renumbering each part's vertices from 0.
+    static RlMesh[] UploadRenumbered(PlatformMesh mesh, ReadOnlySpan<int> idx, int[] map)
+    {
+        var parts = new List<RlMesh>();
         int start = 0;
         while (start < idx.Length)
         {
@@ -80,7 +95,6 @@ internal sealed unsafe class MeshCache
             parts.Add(UploadPart(mesh, idx, start, end - start, map, used));
             start = end;
         }
-        log.Info($"mesh '{mesh.name}' has {mesh.vertexCount} vertices: uploaded in {parts.Count} parts");
         return parts.ToArray();
     }
 
@@ -116,7 +130,8 @@ internal sealed unsafe class MeshCache
 
     static void Unload(Entry e)
     {
-        foreach (var part in e.parts) Raylib.UnloadMesh(part);
+        foreach (var chunk in e.chunks)
+            foreach (var part in chunk) Raylib.UnloadMesh(part);
     }
 
     public void Clear()

@@ -305,7 +305,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 unlitState = unlit;
             }
             worldMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(material?.color ?? Rgba.white);
-            var parts = meshes.Get(item.mesh);
+            var parts = meshes.Get(item.mesh, item.chunk);
             var m = Matrix4x4.Transpose(item.world);
             for (int p = 0; p < parts.Length; p++)
             {

@@ -63,6 +63,13 @@ public sealed class Mesh
     /// <summary>Three vertex indices per triangle.</summary>
     public ReadOnlySpan<int> Indices => indices;
 
+    /// <summary>
+    /// The mesh cut into parts a camera can draw or leave out one by one (see <see cref="MeshChunk"/>): one chunk of
+    /// every triangle for a small mesh. Cut the first time it is asked for.
+    /// </summary>
+    public ReadOnlySpan<MeshChunk> Chunks => chunks ??= MeshChunker.Split(this, indices);
+    MeshChunk[]? chunks;
+
     /// <summary>Corners of the box around every vertex, in the mesh's own space.</summary>
     public Vec3 boundsMin { get; }
     /// <summary>The far corner of the box around every vertex.</summary>

@@ -78,7 +78,7 @@ public sealed class SoftRaster
             bool unlit = item.material?.unlit ?? false;
             var pos = mesh.Positions;
             var cols = mesh.Colors;
-            var idx = mesh.Indices;
+            var idx = item.Indices;
             for (int i = 0; i + 2 < idx.Length; i += 3)
             {
                 var a = Vector3.Transform(pos[idx[i]], item.world);

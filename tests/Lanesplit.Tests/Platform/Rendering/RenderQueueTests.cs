@@ -155,40 +155,21 @@ public class RenderQueueTests
     public void BentViewDrawsEveryBoxBentIntoItAndNothingBehindTheCamera(float curvatureX, float curvatureY)
     {
         using var t = new RenderTestScene();
-        var cam = AddCamera(t, "Main", 0, new Vec3(0, 3, 500));
-        cam.transform.rotation = Quat.Euler(8, 0, 0);
-        cam.farClipPlane = 400;
-        var bend = t.Engine.RoadBend;
-        bend.enabled = true;
-        bend.curvatureX = curvatureX;
-        bend.curvatureY = curvatureY;
+        var cam = BentRideCamera(t, curvatureX, curvatureY);
         var boxes = new List<MeshRenderer>();
-        for (float z = -400; z <= 380; z += 20)
-            for (float x = -240; x <= 240; x += 12)
-            {
-                // Behind the camera they stand for road blocks left behind: large, but not reaching it.
-                var box = AddBox(t, $"{x},{z}", new Vec3(x, 0.5f, 500 + z));
-                box.transform.localScale = Vec3.one * (z < 0 ? 12 : 3);
-                boxes.Add(box);
-            }
-        const float aspect = 1.6f;
-        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix(aspect);
-        var eye = cam.transform.position;
-        var drawn = Collect(t, cam, aspect).ConvertAll(i => i.renderer);
+        foreach (var (centre, size) in Field())
+        {
+            var box = AddBox(t, $"{centre}", centre);
+            box.transform.localScale = Vec3.one * size;
+            boxes.Add(box);
+        }
+        var drawn = Collect(t, cam, FieldAspect).ConvertAll(i => i.renderer);
 
         int bentIntoView = 0;
         foreach (var box in boxes)
         {
             var m = RenderMath.WorldMatrix(box.transform);
-            bool seen = false, whollyBehind = true;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vec3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = RenderMath.TransformPoint(m, local);
-                whollyBehind &= p.z < eye.z;
-                var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(bend.Displace(p, eye, cam.transform.forward), 1f), viewProjection);
-                seen |= MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
-            }
+            var (seen, whollyBehind) = BentIntoView(t, cam, RenderMath.TransformPoint(m, Vec3.zero), box.transform.localScale.x);
             if (seen)
             {
                 bentIntoView++;
@@ -197,6 +178,93 @@ public class RenderQueueTests
             if (whollyBehind) Assert.DoesNotContain(box, drawn);
         }
         Assert.True(bentIntoView > 20, $"only {bentIntoView} boxes reach the view");
+    }
+
+    // The same field as one mesh, as a road block's scenery comes: it is cut into chunks, every vertex the bend moves
+    // into the view lies in a chunk that is drawn, and fewer chunks than all of them are drawn.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, -0.25f)]
+    [InlineData(-1f, -0.25f)]
+    public void OneLargeMeshDrawsOnlyTheChunksBentIntoView(float curvatureX, float curvatureY)
+    {
+        using var t = new RenderTestScene();
+        var cam = BentRideCamera(t, curvatureX, curvatureY);
+        var mb = new MeshBuilder();
+        foreach (var (centre, size) in Field()) mb.AddBox(centre, Vec3.one * size, Rgba.white);
+        var o = t.Scene.CreateObject("block");
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = mb.Build("block");
+        var chunks = r.mesh.Chunks;
+        var drawn = Collect(t, cam, FieldAspect);
+        Assert.All(drawn, i => Assert.Same(r, i.renderer));
+        var drawnChunks = drawn.ConvertAll(i => i.chunk);
+        Assert.Equal(drawnChunks.Count, drawnChunks.Distinct().Count());
+        Assert.InRange(drawn.Count, 1, chunks.Length - 1);
+
+        // A chunk left out has no vertex the bend moves into the view; one drawn is not wholly behind the camera.
+        var positions = r.mesh.Positions;
+        int verticesInView = 0;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            bool drawnChunk = drawnChunks.Contains(k);
+            var indices = chunks[k].Indices;
+            for (int i = 0; i < indices.Length; i++)
+            {
+                if (!InView(t, cam, positions[indices[i]])) continue;
+                verticesInView++;
+                Assert.True(drawnChunk, $"chunk {k} has a vertex in view but was left out");
+            }
+            if (drawnChunk) Assert.True(chunks[k].boundsMax.z >= cam.transform.position.z, $"chunk {k} is behind the camera");
+        }
+        Assert.True(verticesInView > 100, $"only {verticesInView} vertices reach the view");
+    }
+
+    const float FieldAspect = 1.6f;
+
+    static Camera BentRideCamera(RenderTestScene t, float curvatureX, float curvatureY)
+    {
+        var cam = AddCamera(t, "Main", 0, new Vec3(0, 3, 500));
+        cam.transform.rotation = Quat.Euler(8, 0, 0);
+        cam.farClipPlane = 400;
+        var bend = t.Engine.RoadBend;
+        bend.enabled = true;
+        bend.curvatureX = curvatureX;
+        bend.curvatureY = curvatureY;
+        return cam;
+    }
+
+    // Boxes ahead, beside and far behind a camera at z = 500; behind it they stand for road blocks left behind:
+    // large, but not reaching it.
+    static List<(Vec3 centre, float size)> Field()
+    {
+        var field = new List<(Vec3, float)>();
+        for (float z = -400; z <= 380; z += 20)
+            for (float x = -240; x <= 240; x += 12)
+                field.Add((new Vec3(x, 0.5f, 500 + z), z < 0 ? 12 : 3));
+        return field;
+    }
+
+    // Whether a corner of the cube lands in the camera's view once bent; and whether it lies wholly behind the camera.
+    static (bool seen, bool whollyBehind) BentIntoView(RenderTestScene t, Camera cam, Vec3 centre, float size)
+    {
+        bool seen = false, whollyBehind = true;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = centre + new Vec3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * size;
+            whollyBehind &= p.z < cam.transform.position.z;
+            seen |= InView(t, cam, p);
+        }
+        return (seen, whollyBehind);
+    }
+
+    // Whether a point, moved as the shader bends it, lands in the camera's view.
+    static bool InView(RenderTestScene t, Camera cam, Vec3 p)
+    {
+        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix(FieldAspect);
+        var bent = t.Engine.RoadBend.Displace(p, cam.transform.position, cam.transform.forward);
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(bent, 1f), viewProjection);
+        return MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
     }
 
     [Theory]
