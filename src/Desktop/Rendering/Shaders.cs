@@ -5,8 +5,8 @@ internal static class Shaders
 {
     /// <summary>
     /// World vertex stage: the road bend moves each vertex by curvature × (distance ahead)² before the view
-    /// transform, sideways along the camera's flattened right and vertically; the fragment stage needs the
-    /// distance to the eye for fog.
+    /// transform, sideways along the camera's flattened right and vertically, and the light is reckoned here, once a
+    /// corner; the fragment stage adds the fog by the distance to the eye.
     /// </summary>
     public const string WorldVertex = """
         #version 330
@@ -23,9 +23,13 @@ internal static class Shaders
         uniform vec3 bendAhead;
         uniform vec3 bendRight;
         uniform vec2 bendCurvature;   // already scaled per squared unit; zero when bending is off
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;   // unit vector the light travels along
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform int unlit;
 
         out vec4 fragColor;
-        out vec3 fragNormal;
         out float fragDistance;
 
         void main()
@@ -35,8 +39,14 @@ internal static class Shaders
             float k = ahead * ahead;
             world.xyz += bendRight * (bendCurvature.x * k) + vec3(0.0, bendCurvature.y * k, 0.0);
             vec4 view = matView * world;
-            fragColor = vertexColor;
-            fragNormal = mat3(matNormal) * vertexNormal;
+            // Faces are flat (a triangle's corners share its normal), so lighting a corner lights the whole face.
+            vec4 base = vertexColor * colDiffuse;
+            if (unlit == 0)
+            {
+                float facing = max(dot(normalize(mat3(matNormal) * vertexNormal), -lightDirection), 0.0);
+                base.rgb *= ambientColor + lightColor * facing;
+            }
+            fragColor = base;
             fragDistance = length(view.xyz);
             gl_Position = matProjection * view;
         }
@@ -45,31 +55,18 @@ internal static class Shaders
     public const string WorldFragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragNormal;
         in float fragDistance;
 
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;   // unit vector the light travels along
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int unlit;
 
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 rgb = base.rgb;
-            if (unlit == 0)
-            {
-                float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                rgb *= ambientColor + lightColor * facing;
-            }
             float f = fogDensity * fragDistance;
             float keep = exp(-f * f);
-            finalColor = vec4(mix(fogColor, rgb, keep), base.a);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, keep), fragColor.a);
         }
         """;
 
