@@ -14,7 +14,7 @@ public static class Program
           ride-wall        wall time of ten simulated minutes of autopilot riding
           traffic-scaling  a live run's frame at 14, 28 and 56 cars: the game's step+frame and the planner apart
           ride-window      the frame budget of an autopilot ride in the window (--seconds S, --level L, --aa MODE, --no-aa,
-                           --render-scale auto|S …), or of the home screen (--home --seconds S)
+                           --render-scale auto|S, --no-ui …), or of the home screen (--home --seconds S)
           render-demo      the renderer's demo scene in a window (--seconds, --screenshot FILE --at S, --aa MODE, --no-aa …)
           canvas-demo      the UI canvas demo over the render demo (as render-demo; --no-world, --font FILE, --no-system-fonts)
           bend-window      one still moment of a window ride drawn at set road bends (--freeze S --bends B1,B2,… with --at T1,T2,…)

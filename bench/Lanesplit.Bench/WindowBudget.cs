@@ -8,11 +8,12 @@ namespace Lanesplit.Bench;
 
 /// <summary>
 /// The frame budget in the window: an autopilot ride of the real game (`ride-window [--seconds S] [--level L]
-/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--render-scale auto|S] [--width W --height H] [--frames FILE]`), or S
+/// [--mode M] [--aa auto|msaa|filter|off | --no-aa] [--render-scale auto|S] [--width W --height H] [--frames FILE] [--no-ui]`), or S
 /// seconds of the home screen with `--home` (its median against the 60 Hz budget is reported too), reporting the
 /// anti-aliasing and render scale in effect, frame-time percentiles, draw calls, the time from start to the first drawn ride frame,
 /// the peak working set and, after warm-up, the bytes allocated per frame and how many frames allocated at all (a
-/// screen's first showing uploads its sprites once; a steady frame allocates nothing); `--frames` writes every frame's figures as CSV.
+/// screen's first showing uploads its sprites once; a steady frame allocates nothing); `--frames` writes every frame's figures as CSV;
+/// `--no-ui` leaves the canvases undrawn, so the same ride with and without it gives what the UI costs.
 /// </summary>
 public static class WindowBudget
 {
@@ -21,12 +22,13 @@ public static class WindowBudget
         var cmdArgs = new List<string> { "--seed", "7" };
         string? framesFile = null;
         string seconds = "30";
-        bool home = false;
+        bool home = false, drawCanvases = true;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length) { seconds = args[++i]; continue; }
             if (args[i] == "--frames" && i + 1 < args.Length) { framesFile = args[++i]; continue; }
             if (args[i] == "--home") { home = true; continue; }
+            if (args[i] == "--no-ui") { drawCanvases = false; continue; }
             cmdArgs.Add(args[i]);
         }
         // The home screen has no autopilot to end the window: the harness quits the game itself.
@@ -78,7 +80,7 @@ public static class WindowBudget
             }
             if (home && frame.Seconds >= homeSeconds) engine!.App.Quit();
             previousAllocated = GC.GetAllocatedBytesForCurrentThread();
-        }, started: e => engine = e);
+        }, started: e => engine = e, drawCanvases: drawCanvases);
         self.Refresh();
         var cpuSpent = self.TotalProcessorTime - cpuAtStart;
         peakWorkingSet = Math.Max(peakWorkingSet, self.PeakWorkingSet64);

@@ -17,7 +17,8 @@ public static class WindowRun
 {
     /// <param name="observe">Sees every frame's figures (the frame-budget harness).</param>
     /// <param name="started">Gets the engine once its first scene is loaded, before the window opens (a bench's probe).</param>
-    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null, Action<Engine>? started = null)
+    /// <param name="drawCanvases">False draws the world alone, to measure what the UI costs on top of it.</param>
+    public static int Run(CommandLine cmd, Action<FrameStats>? observe = null, Action<Engine>? started = null, bool drawCanvases = true)
     {
         using var log = GameLauncher.CreateLog(cmd.Launch);
         // Before the save is opened: a run that cannot have a window leaves the save alone.
@@ -70,7 +71,7 @@ public static class WindowRun
                 observe?.Invoke(frame);
             },
             // Whatever scene is active, its canvases draw over the world.
-            Overlays = [new CanvasRenderer(engine, settings.uiFont)],
+            Overlays = drawCanvases ? [new CanvasRenderer(engine, settings.uiFont)] : [],
         });
     }
 
