@@ -66,7 +66,9 @@ public static class DesktopHost
             {
                 string? driver = GlDriver.Renderer();
                 var antialias = renderer.UseAntialias(AntialiasChoice.For(options.Antialias, driver));
-                log.Info($"OpenGL renderer: {driver ?? "unknown"}; anti-aliasing: {AntialiasChoice.Name(antialias)}");
+                bool handOff = renderer.UseSoftwareRasterizer(GlDriver.IsSoftware(driver));
+                log.Info($"OpenGL renderer: {driver ?? "unknown"}; anti-aliasing: {AntialiasChoice.Name(antialias)}"
+                    + (handOff ? $"; the world's draws go to the rasterizer every {RasterizerHandOff.VerticesPerHandOff} vertices" : ""));
                 for (; loadedOverlays < options.Overlays.Count; loadedOverlays++) options.Overlays[loadedOverlays].Load();
                 exitCode = Loop(engine, options, renderer, screenshotFolder, mode);
             }

@@ -15,8 +15,9 @@ namespace Lanesplit.Desktop.Rendering;
 /// it says, then the meshes its culling mask and view take in (one shader: directional light, ambient, vertex
 /// colours, flat facets, exponential-squared fog towards the sky, the road bend), the sky behind them and the
 /// particle streaks; all of that anti-aliased onto the window when <see cref="UseAntialias"/> says so, and last the
-/// overlays over the finished picture. Create it after the window opens; it allocates nothing per frame once every
-/// mesh is uploaded.
+/// overlays over the finished picture. On a software rasterizer the draws are handed to its threads in parts as they
+/// go in (see <see cref="RasterizerHandOff"/>). Create it after the window opens; it allocates nothing per frame once
+/// every mesh is uploaded.
 /// </summary>
 public sealed unsafe partial class WorldRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
 
     readonly Log log;
     readonly MeshCache meshes;
+    readonly RasterizerHandOff handOff = new();
     readonly List<PlatformCamera> cameras = new(8);
     readonly List<RenderItem> items = new(256);
     readonly List<ParticleEmitter> emitters = new(8);
@@ -153,6 +155,16 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         return mode == AntialiasMode.Multisample ? UseAntialias(AntialiasMode.EdgeFilter) : mode == AntialiasMode.EdgeFilter ? UseAntialias(AntialiasMode.Off) : AntialiasMode.Off;
     }
 
+    /// <summary>
+    /// Tells whether the driver rasterizes on the CPU: then the world's draws are handed to its threads in parts as
+    /// they are submitted, and the finished world before the overlays are built. Returns whether that is on.
+    /// </summary>
+    public bool UseSoftwareRasterizer(bool software)
+    {
+        handOff.Use(software);
+        return handOff.Enabled;
+    }
+
     /// <summary>The share of the window's width and height the world is drawn at from the next frame on (0.5–1).</summary>
     public float RenderScale
     {
@@ -215,6 +227,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         if (offScreen) calls += target!.Resolve(width, height);
+        handOff.Now();
         if (overlays != null)
         {
             for (int i = 0; i < overlays.Count; i++) overlays[i].BeginFrame(cameras, width, height);
@@ -310,6 +323,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             for (int p = 0; p < parts.Length; p++)
             {
                 Raylib.DrawMesh(parts[p], worldMaterial, m);
+                handOff.Submitted(parts[p].VertexCount);
                 calls++;
             }
         }
