@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Lanesplit.Desktop.Rendering;
 
 /// <summary>
-/// The sky's cube and its clouds' noise, baked once into a texture laid over the cube's faces, so the sky's
-/// fragment stage reads one texel instead of summing three octaves of value noise a pixel. The noise is a function
-/// of direction only, and across a face of a cube around the eye the face's own coordinates interpolate exactly, so
-/// a plain 2D texture on the faces is the noise by direction (cheaper on a software renderer than a cube map
-/// read). The faces lie one above another in the texture; each face's texels run from edge to edge of it, so two
+/// The sky's cube and its clouds' noise and gradient weights, baked once into a texture laid over the cube's faces,
+/// so the sky's fragment stage reads one texel instead of summing three octaves of value noise and reckoning the
+/// gradient a pixel. Both are functions of direction only, and across a face of a cube around the eye the face's
+/// own coordinates interpolate exactly, so a plain 2D texture on the faces holds them by direction (cheaper on a
+/// software renderer than a cube map read). The faces lie one above another in the texture; each face's texels run from edge to edge of it, so two
 /// faces meeting at an edge hold the same values there and filtered reads never reach a neighbouring face.
 /// </summary>
 internal static class CloudCube
@@ -34,6 +34,19 @@ internal static class CloudCube
         (new(-1, -1, -1), new(2, 0, 0), new(0, 2, 0)),
     ];
 
+    /// <summary>
+    /// The sky's weights at a height (the y of a unit direction): towards the top colour, towards the fog (below the
+    /// horizon), and the share of the clouds that may show there.
+    /// </summary>
+    public static Vector3 Weights(float up) =>
+        new(MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f), Math.Clamp(-up * 6f, 0f, 1f), SmoothStep(0f, 0.25f, up));
+
+    static float SmoothStep(float from, float to, float x)
+    {
+        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
     /// <summary>The three octaves' sum at a direction of unit length, in [0, 1].</summary>
     public static float Noise(Vector3 direction)
     {
@@ -56,13 +69,14 @@ internal static class CloudCube
         new((0.5f + u * (size - 1)) / size, (face * size + 0.5f + v * (size - 1)) / (Faces * size));
 
     /// <summary>
-    /// The noise texture, <paramref name="size"/> texels wide and six faces of <paramref name="size"/> rows high, as
-    /// bytes (0 to 255 for 0 to 1), rows from the first face's v = 0 up.
+    /// The sky's texture, <paramref name="size"/> texels wide and six faces of <paramref name="size"/> rows high, four
+    /// bytes a texel (0 to 255 for 0 to 1): the noise, then the <see cref="Weights"/> at the texel's height in the
+    /// cube's own frame; rows from the first face's v = 0 up.
     /// </summary>
     public static byte[] Bake(int size = FaceSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
-        var texels = new byte[Faces * size * size];
+        var texels = new byte[Faces * size * size * 4];
         float step = 1f / (size - 1);
         // One row a task: the rows are independent and a start-up wait is what this saves.
         Parallel.For(0, Faces * size, row =>
@@ -71,12 +85,19 @@ internal static class CloudCube
             float v = row % size * step;
             for (int s = 0; s < size; s++)
             {
-                float n = Noise(Vector3.Normalize(Point(face, s * step, v)));
-                texels[row * size + s] = (byte)MathF.Round(Math.Clamp(n, 0f, 1f) * 255f);
+                var direction = Vector3.Normalize(Point(face, s * step, v));
+                var weights = Weights(direction.Y);
+                int at = (row * size + s) * 4;
+                texels[at] = ToByte(Noise(direction));
+                texels[at + 1] = ToByte(weights.X);
+                texels[at + 2] = ToByte(weights.Y);
+                texels[at + 3] = ToByte(weights.Z);
             }
         });
         return texels;
     }
+
+    static byte ToByte(float x) => (byte)MathF.Round(Math.Clamp(x, 0f, 1f) * 255f);
 
     /// <summary>
     /// The cube's corners, four a face (u, v at (0, 0), (1, 0), (0, 1), (1, 1)), as x, y, z triples; their texture

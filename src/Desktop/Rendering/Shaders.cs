@@ -71,10 +71,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// A cube around the eye: each fragment's direction picks the sky's gradient and its turning clouds (their noise
-    /// baked over its faces, see <see cref="CloudCube"/>). It lies on
-    /// the far plane (just inside it), so drawn after the world with the depth test it shades only what the world
-    /// left uncovered.
+    /// A cube around the eye, its faces carrying the sky's texture (see <see cref="CloudCube"/>): the fragment stage
+    /// blends the gradient, the fog below the horizon and the clouds. It lies on the far plane (just inside it), so
+    /// drawn after the world with the depth test it shades only what the world left uncovered.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -94,12 +93,18 @@ internal static class Shaders
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
+    /// <summary>
+    /// The sky's fragment stage: with <paramref name="bakedWeights"/> it reads the gradient's weights from the texture
+    /// beside the noise (right while the sky turns only about the vertical); without, it reckons them from the
+    /// direction, as <see cref="CloudCube.Weights"/> does.
+    /// </summary>
+    public static string SkyFragment(bool bakedWeights) => "#version 330\n" + (bakedWeights ? "#define BAKED_WEIGHTS\n" : "") + SkyFragmentBody;
+
+    const string SkyFragmentBody = """
         in vec3 skyDirection;
         in vec2 cloudCoordinate;
 
-        uniform sampler2D texture0;   // the clouds' noise over the cube's faces
+        uniform sampler2D texture0;   // r: the clouds' noise; g, b, a: the weights by height
         uniform vec4 colDiffuse;
         uniform vec3 skyHorizon;
         uniform vec3 skyTop;
@@ -110,21 +115,21 @@ internal static class Shaders
 
         void main()
         {
-            vec3 d = normalize(skyDirection);
-            float up = d.y;
-            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
-            // Below the horizon the sky is the fog, so the far road melts into it.
-            sky = mix(sky, fogColor, clamp(-up * 6.0, 0.0, 1.0));
-            if (cloudAmount > 0.0 && up > 0.0)
-            {
-                // One level and no derivatives: the texture has no mipmaps, and this read sits in a branch.
-                float n = textureLod(texture0, cloudCoordinate, 0.0).r;
-                float cloud = smoothstep(0.55, 0.8, n) * cloudAmount * smoothstep(0.0, 0.25, up);
-                sky = mix(sky, vec3(1.0), cloud * 0.8);
-            }
-            finalColor = vec4(sky * colDiffuse.rgb, 1.0);
+            // One level and no derivatives: the texture has no mipmaps.
+            vec4 baked = textureLod(texture0, cloudCoordinate, 0.0);
+        #ifdef BAKED_WEIGHTS
+            vec3 weights = baked.gba;
+        #else
+            float up = normalize(skyDirection).y;
+            vec3 weights = vec3(pow(clamp(up, 0.0, 1.0), 0.55), clamp(-up * 6.0, 0.0, 1.0), smoothstep(0.0, 0.25, up));
+        #endif
+            // Towards the top colour with height; below the horizon the sky is the fog, so the far road melts into it.
+            vec3 sky = mix(mix(skyHorizon, skyTop, weights.x), fogColor, weights.y);
+            float cloud = smoothstep(0.55, 0.8, baked.r) * cloudAmount * weights.z;
+            finalColor = vec4(mix(sky, vec3(1.0), cloud * 0.8) * colDiffuse.rgb, 1.0);
         }
         """;
+
     /// <summary>
     /// Smooths the world picture's edges in one full-screen pass over a target of the picture's own size, from five
     /// reads a pixel: itself and its four neighbours. Where their luma spreads little (most of a road scene: sky,

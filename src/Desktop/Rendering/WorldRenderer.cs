@@ -4,9 +4,7 @@ using Lanesplit.Platform.Logging;
 using Lanesplit.Platform.Rendering;
 using Raylib_cs;
 using PlatformCamera = Lanesplit.Platform.Rendering.Camera;
-using PlatformMaterial = Lanesplit.Platform.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Lanesplit.Desktop.Rendering;
 
@@ -30,22 +28,21 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     readonly List<RenderItem> items = new(256);
     readonly List<ParticleEmitter> emitters = new(8);
 
-    Shader worldShader, skyShader;
-    RlMaterial worldMaterial, skyMaterial;
-    RlMesh skyCube;
+    readonly SkyPass sky;
+    Shader worldShader;
+    RlMaterial worldMaterial;
     WorldTarget? target;
-    bool loaded, cloudsBaked;
+    bool loaded;
     int unlitState = -1;
 
     // World shader locations, looked up once.
     int locEye, locBendAhead, locBendRight, locBendCurvature, locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locUnlit;
-    // Sky shader locations.
-    int locSkyHorizon, locSkyTop, locSkyFog, locCloudAmount;
 
     public WorldRenderer(Log log)
     {
         this.log = log;
         meshes = new MeshCache(log);
+        sky = new SkyPass(log);
     }
 
     /// <summary>GPU copies of meshes held right now.</summary>
@@ -56,12 +53,14 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         if (loaded) return true;
         worldShader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(worldShader) || !Raylib.IsShaderValid(skyShader) || worldShader.Id == Rlgl.GetShaderIdDefault() || skyShader.Id == Rlgl.GetShaderIdDefault())
+        if (!Raylib.IsShaderValid(worldShader) || worldShader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error("the world shaders did not compile; see raylib's messages above");
-            if (worldShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(worldShader);
-            if (skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(skyShader);
+            log.Error("the world shader did not compile; see raylib's messages above");
+            return false;
+        }
+        if (!sky.Load())
+        {
+            Raylib.UnloadShader(worldShader);
             return false;
         }
         locEye = Raylib.GetShaderLocation(worldShader, "eyePosition");
@@ -74,67 +73,11 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         locFogColor = Raylib.GetShaderLocation(worldShader, "fogColor");
         locFogDensity = Raylib.GetShaderLocation(worldShader, "fogDensity");
         locUnlit = Raylib.GetShaderLocation(worldShader, "unlit");
-        locSkyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
-        locSkyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
-        locSkyFog = Raylib.GetShaderLocation(skyShader, "fogColor");
-        locCloudAmount = Raylib.GetShaderLocation(skyShader, "cloudAmount");
 
         worldMaterial = Raylib.LoadMaterialDefault();
         worldMaterial.Shader = worldShader;
-        skyMaterial = Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = skyShader;
-        skyCube = MakeSkyCube();
-        LoadCloudNoise();
         loaded = true;
         return true;
-    }
-
-    /// <summary>The cube around the eye, its faces carrying their place in the clouds' texture.</summary>
-    static RlMesh MakeSkyCube()
-    {
-        const int vertices = CloudCube.Faces * CloudCube.VerticesPerFace, indices = CloudCube.Faces * CloudCube.IndicesPerFace;
-        // raylib owns these arrays from here on and frees them with the mesh.
-        var mesh = new RlMesh
-        {
-            VertexCount = vertices,
-            TriangleCount = indices / 3,
-            Vertices = (float*)Raylib.MemAlloc(vertices * 3 * sizeof(float)),
-            TexCoords = (float*)Raylib.MemAlloc(vertices * 2 * sizeof(float)),
-            Indices = (ushort*)Raylib.MemAlloc(indices * sizeof(ushort)),
-        };
-        CloudCube.Mesh(CloudCube.FaceSize, new Span<float>(mesh.Vertices, vertices * 3),
-            new Span<float>(mesh.TexCoords, vertices * 2), new Span<ushort>(mesh.Indices, indices));
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    /// <summary>
-    /// Bakes the clouds' noise into the sky material's albedo texture. Without it the sky still draws, cloudless,
-    /// with a warning.
-    /// </summary>
-    void LoadCloudNoise()
-    {
-        var texels = CloudCube.Bake();
-        uint id;
-        fixed (byte* data = texels)
-            id = Rlgl.LoadTexture(data, CloudCube.FaceSize, CloudCube.Faces * CloudCube.FaceSize, PixelFormat.UncompressedGrayscale, 1);
-        cloudsBaked = id != 0;
-        if (!cloudsBaked)
-        {
-            log.Warning("the clouds' texture could not be made; the sky draws without clouds");
-            return;
-        }
-        var texture = new Texture2D
-        {
-            Id = id,
-            Width = CloudCube.FaceSize,
-            Height = CloudCube.Faces * CloudCube.FaceSize,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayscale,
-        };
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     /// <summary>
@@ -216,7 +159,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
             if (cam.clearFlags == CameraClearFlags.Skybox)
             {
                 // After the meshes, so the depth test spares the sky's shading wherever the world covers it.
-                calls += DrawSky(cam, world.Settings, view, aspect);
+                calls += sky.Draw(cam, world.Settings, view, aspect);
                 Rlgl.SetMatrixProjection(projection);
                 Rlgl.SetMatrixModelView(modelView);
             }
@@ -257,31 +200,6 @@ public sealed unsafe partial class WorldRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-    }
-
-    int DrawSky(PlatformCamera cam, RenderSettings settings, Matrix4x4 view, float aspect)
-    {
-        Rlgl.DrawRenderBatchActive();
-        // The sky sits at infinity: the view's rotation only, and clip distances of its own.
-        view.Translation = Vector3.Zero;
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(PlatformCamera.Perspective(cam.fieldOfView, aspect, 0.1f, 10f)));
-        SetVec3(skyShader, locSkyHorizon, settings.skyColor);
-        SetVec3(skyShader, locSkyTop, settings.skyTopColor);
-        SetVec3(skyShader, locSkyFog, settings.fogColor);
-        var rotation = settings.skybox?.GetMatrix(PlatformMaterial.SkyRotationProperty) ?? Matrix4x4.Identity;
-        Raylib.SetShaderValue(skyShader, locCloudAmount, cloudsBaked ? settings.cloudCover : 0f, ShaderUniformDataType.Float);
-        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(settings.skybox?.color ?? Rgba.white);
-        // Tested against the world's depth (the sky lies on the far plane) but never written.
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        // The clouds at a direction are the noise at that direction turned by the rotation, so the cube (which
-        // carries the unturned noise) is placed turned back: by the rotation's inverse, its transpose. In raylib's
-        // column order that transposes it once more.
-        Raylib.DrawMesh(skyCube, skyMaterial, rotation);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        return 1;
     }
 
     int DrawMeshes(RenderWorld world, PlatformCamera cam, float aspect)
@@ -349,9 +267,8 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         target?.Dispose();
         target = null;
         meshes.Clear();
-        Raylib.UnloadMesh(skyCube);
-        // Unloading a material unloads its (non-default) shader and textures too, the clouds' texture among them.
+        sky.Dispose();
+        // Unloading a material unloads its (non-default) shader too.
         Raylib.UnloadMaterial(worldMaterial);
-        Raylib.UnloadMaterial(skyMaterial);
     }
 }

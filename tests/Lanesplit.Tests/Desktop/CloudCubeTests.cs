@@ -16,23 +16,28 @@ public class CloudCubeTests
         return (positions, uvs);
     }
 
-    /// <summary>A bilinear read of a one-channel texture the way GL filters one, edges clamped.</summary>
-    static float Sample(byte[] texels, int width, int height, Vector2 uv)
+    /// <summary>A bilinear read of one channel of a four-channel texture the way GL filters one, edges clamped.</summary>
+    static float Sample(byte[] texels, int width, int height, Vector2 uv, int channel)
     {
         float x = uv.X * width - 0.5f, y = uv.Y * height - 0.5f;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
-        float At(int tx, int ty) => texels[Math.Clamp(ty, 0, height - 1) * width + Math.Clamp(tx, 0, width - 1)] / 255f;
+        float At(int tx, int ty) => texels[(Math.Clamp(ty, 0, height - 1) * width + Math.Clamp(tx, 0, width - 1)) * 4 + channel] / 255f;
         float low = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx;
         float high = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
         return low + (high - low) * fy;
     }
 
-    [Fact]
-    public void TheFacesTextureReadAtAnyPointOfTheCubeGivesTheNoiseOfItsDirection()
+    // Channel 0 holds the clouds' noise, 1 to 3 the gradient's weights by height.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheFacesTextureReadAtAnyPointOfTheCubeGivesWhatItsDirectionHolds(int channel)
     {
         var texels = CloudCube.Bake(Size);
-        Assert.Equal(CloudCube.Faces * Size * Size, texels.Length);
+        Assert.Equal(CloudCube.Faces * Size * Size * 4, texels.Length);
         var (positions, uvs) = SkyMesh();
         var random = new Random(14);
         double errorSum = 0, worst = 0;
@@ -52,12 +57,14 @@ public class CloudCubeTests
                     p += w * new Vector3(positions[at * 3], positions[at * 3 + 1], positions[at * 3 + 2]);
                     uv += w * new Vector2(uvs[at * 2], uvs[at * 2 + 1]);
                 }
-                double error = Math.Abs(Sample(texels, Size, CloudCube.Faces * Size, uv) - CloudCube.Noise(Vector3.Normalize(p)));
+                var direction = Vector3.Normalize(p);
+                float expected = channel == 0 ? CloudCube.Noise(direction) : CloudCube.Weights(direction.Y)[channel - 1];
+                double error = Math.Abs(Sample(texels, Size, CloudCube.Faces * Size, uv, channel) - expected);
                 errorSum += error;
                 worst = Math.Max(worst, error);
             }
-        // Filtering between texels strays from the noise by well under a hundredth; a face turned, swapped or read
-        // across into its neighbour misses by tenths.
+        // Filtering between texels strays by well under a hundredth on the whole (a little more where the gradient turns
+        // at the horizon); a face turned, swapped or read across into its neighbour misses by tenths.
         Assert.True(errorSum / samples < 0.01, $"mean error {errorSum / samples:F4}");
         Assert.True(worst < 0.05, $"worst error {worst:F4}");
     }
