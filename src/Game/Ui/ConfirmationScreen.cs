@@ -30,6 +30,8 @@ public sealed partial class ConfirmationScreen
     public static float width, height;
 
     public string question = "";
+    string? indentedFrom;
+    string indentedQuestion = "\t";
     public string cost = "";
     public Type currType;
 
@@ -112,7 +114,9 @@ public sealed partial class ConfirmationScreen
     /// <summary>Fills the texts and shows or hides the price for the current type.</summary>
     public void UpdateContent()
     {
-        Text(questionText).text = "\t" + question;
+        // Indented anew only when the question changed, so the revive offer shown again mid-ride allocates nothing.
+        if (!ReferenceEquals(indentedFrom, question)) (indentedFrom, indentedQuestion) = (question, "\t" + question);
+        Text(questionText).text = indentedQuestion;
         Text(costText).text = cost;
         Text(titleText).text = currType switch
         {

@@ -519,4 +519,24 @@ public class TweenTests
         Allocations.NoneOnceWarm(_ => rig.Host.RunFrames(1000));
         Assert.InRange(rig.Tweens.RunningCount, 15, 30);
     }
+
+    // A ride's first moment with more tweens at once than ever before (panels sliding in again after a revive) comes
+    // minutes in: the runner's stock must already hold them.
+    [Fact]
+    public void AFreshRunnerStartsThirtyTwoTweensAtOnceWithoutAllocating()
+    {
+        long Start32(Rig rig, Transform[] targets)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < targets.Length; i++) rig.Tweens.MoveAxis(targets[i], 0, 5f, 1f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Transform[] Targets(Rig rig) => Enumerable.Range(0, 32).Select(i => rig.Make("o" + i)).ToArray();
+
+        // The first rig only warms the code paths up.
+        using (var warm = new Rig()) Start32(warm, Targets(warm));
+        using var rig = new Rig();
+        Assert.Equal(0, Start32(rig, Targets(rig)));
+        Assert.Equal(32, rig.Tweens.RunningCount);
+    }
 }

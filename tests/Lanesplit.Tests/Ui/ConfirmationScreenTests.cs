@@ -5,6 +5,7 @@ using Lanesplit.Platform.Ads;
 using Lanesplit.Platform.Scenes;
 using Lanesplit.Platform.Services;
 using Lanesplit.Platform.Ui;
+using Lanesplit.Tests.Support;
 using static Lanesplit.Tests.Ui.ToolkitFixture;
 
 namespace Lanesplit.Tests.Ui;
@@ -203,6 +204,20 @@ public sealed class ConfirmationScreenTests : IDisposable
         Assert.Equal([(false, true)], answers);
         Assert.False(Box.ConfirmScreen!.activeSelf);
         Assert.Same(hud, f.Manager.currentScreen);
+    }
+
+    // The offer comes up in the middle of a ride after every crash: showing it again must not allocate.
+    [Fact]
+    public void TheReviveOfferShownAgainAllocatesNothing()
+    {
+        f.StandInScreen("hudScreen");
+        var bike = Asker("Bike");
+        Allocations.NoneOnceWarm(_ =>
+        {
+            f.Manager.GetConfiramtionScreen(5, bike, 0);
+            f.Click(Box.noButton!);
+        });
+        Assert.Equal("\tRevive game by watching video!", TextOf(Box.questionText));
     }
 
     [Fact]
