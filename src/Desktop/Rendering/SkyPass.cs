@@ -125,9 +125,9 @@ internal sealed unsafe class SkyPass
         // A turn about the vertical leaves every direction's height, and so the baked weights, as they were.
         var program = textureMade && KeepsHeights(rotation) ? baked : reckoned;
         material.Shader = program.shader;
-        SetVec3(program.shader, program.horizon, settings.skyColor);
-        SetVec3(program.shader, program.top, settings.skyTopColor);
-        SetVec3(program.shader, program.fog, settings.fogColor);
+        WorldRenderer.SetVec3(program.shader, program.horizon, settings.skyColor);
+        WorldRenderer.SetVec3(program.shader, program.top, settings.skyTopColor);
+        WorldRenderer.SetVec3(program.shader, program.fog, settings.fogColor);
         Raylib.SetShaderValue(program.shader, program.cloudAmount, textureMade ? settings.cloudCover : 0f, ShaderUniformDataType.Float);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldRenderer.ToColor(settings.skybox?.color ?? Rgba.white);
         // Tested against the world's depth (the sky lies on the far plane) but never written.
@@ -143,9 +143,6 @@ internal sealed unsafe class SkyPass
     }
 
     static bool KeepsHeights(in Matrix4x4 rotation) => MathF.Abs(rotation.M22 - 1f) < 1e-5f;
-
-    static void SetVec3(Shader shader, int loc, Rgba c) =>
-        Raylib.SetShaderValue(shader, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
 
     /// <summary>Releases the cube, the texture and both shaders; call before the window closes.</summary>
     public void Dispose()

@@ -249,10 +249,10 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         return calls;
     }
 
-    void SetVec3(Shader shader, int loc, Vec3 v) =>
+    internal static void SetVec3(Shader shader, int loc, Vec3 v) =>
         Raylib.SetShaderValue(shader, loc, new Vector3(v.x, v.y, v.z), ShaderUniformDataType.Vec3);
 
-    void SetVec3(Shader shader, int loc, Rgba c) =>
+    internal static void SetVec3(Shader shader, int loc, Rgba c) =>
         Raylib.SetShaderValue(shader, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
 
     internal static Color ToColor(Rgba c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

@@ -22,17 +22,10 @@ internal sealed class RayGrid
     // Enough cells for a long stretch of road filled up front, so a ride that moves on never makes new ones.
     const int StockedCells = 256, CellCapacity = 32;
     readonly Dictionary<int, List<Collider>> cells = new(StockedCells);
-    readonly Stack<List<Collider>> spareCells = NewStock();
+    readonly Stack<List<Collider>> spareCells = Stock.Of(StockedCells, static () => new List<Collider>(CellCapacity));
     readonly List<Collider> longOnes = new();
     readonly List<Collider> moved = new(64);
     int stamp;
-
-    static Stack<List<Collider>> NewStock()
-    {
-        var stock = new Stack<List<Collider>>(StockedCells);
-        for (int i = 0; i < StockedCells; i++) stock.Push(new List<Collider>(CellCapacity));
-        return stock;
-    }
 
     public void Add(Collider c) => Moved(c);
 

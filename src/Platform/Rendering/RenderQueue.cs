@@ -88,8 +88,8 @@ public static class RenderQueue
 
     static void AddSeen(List<RenderItem> items, in ViewVolume view, Mesh mesh, Material? material, in Matrix4x4 world, int layer, MeshRenderer? renderer)
     {
-        var chunks = mesh.Chunks;
         if (!view.Sees(mesh.boundsMin, mesh.boundsMax, world, out float depth)) return;
+        var chunks = mesh.Chunks;
         // The chunks of one mesh share its depth and draw one after another in a fixed order: where two of its faces
         // lie too close for the depth test to part them, the same one wins every frame, as when it was one draw.
         for (int k = 0; k < chunks.Length; k++)

@@ -38,14 +38,7 @@ public sealed class Coroutine
 internal sealed class CoroutineRunner(Clock clock)
 {
     readonly List<Coroutine> running = new(64);
-    readonly Stack<Coroutine> free = NewStock(32);
-
-    static Stack<Coroutine> NewStock(int count)
-    {
-        var stock = new Stack<Coroutine>(count);
-        for (int i = 0; i < count; i++) stock.Push(new Coroutine());
-        return stock;
-    }
+    readonly Stack<Coroutine> free = Stock.Of(32, static () => new Coroutine());
 
     public int Count => running.Count;
 

@@ -19,15 +19,8 @@ internal sealed class TimerQueue(Clock clock)
     }
 
     readonly List<Entry> entries = new(128);
-    readonly Stack<Entry> free = NewStock(128);
-
-    // A stock made up front, so timed calls during a run never allocate.
-    static Stack<Entry> NewStock(int count)
-    {
-        var stock = new Stack<Entry>(count);
-        for (int i = 0; i < count; i++) stock.Push(new Entry());
-        return stock;
-    }
+    // Made up front, so timed calls during a run never allocate.
+    readonly Stack<Entry> free = Stock.Of(128, static () => new Entry());
     bool ticking;
 
     public int Count => entries.Count;

@@ -21,19 +21,12 @@ public sealed partial class TweenRunner(Clock clock)
 {
     readonly Clock clock = clock;
     readonly List<TweenState> running = new(32);
-    readonly Stack<TweenState> free = NewStock(32);
+    // Made up front, so the first time more tweens run at once than before (a panel sliding in again after a
+    // revive) does not allocate in the middle of a ride.
+    readonly Stack<TweenState> free = Stock.Of(32, static () => new TweenState());
     int busy;     // > 0 while the running list is being walked; ended tweens are then recycled afterwards
     bool anyEnded;
     int aliveCount;
-
-    // A stock made up front, so the first time more tweens run at once than before (a panel sliding in again after a
-    // revive) does not allocate in the middle of a ride.
-    static Stack<TweenState> NewStock(int count)
-    {
-        var stock = new Stack<TweenState>(count);
-        for (int i = 0; i < count; i++) stock.Push(new TweenState());
-        return stock;
-    }
 
     /// <summary>Tweens started and not yet ended, those still in their delay included.</summary>
     public int RunningCount => aliveCount;
